@@ -1,0 +1,86 @@
+using Kestrova.Engine.Core;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Render;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Engine.Backends;
+
+/// <summary>No window and no GPU: a fixed step, scripted input, and rendering that records what would be drawn.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly List<GuiLabel> _lastLabels = new();
+    private Color _clear = Color.Black;
+    private PixelImage? _capture;
+
+    /// <summary>Creates the backend with a fixed frame step.</summary>
+    public HeadlessBackend(float fixedDeltaTime = 1f / 64f) => FixedDeltaTime = fixedDeltaTime;
+
+    /// <summary>The step every frame advances.</summary>
+    public float FixedDeltaTime { get; set; }
+
+    /// <summary>The script that feeds input.</summary>
+    public ScriptedInput Script { get; } = new();
+
+    /// <inheritdoc />
+    public string GraphicsDeviceType => "Null";
+
+    /// <inheritdoc />
+    public IInputSource? DeviceInput => Script;
+
+    /// <inheritdoc />
+    public bool CloseRequested { get; set; }
+
+    /// <summary>Cameras drawn in the last frame, in order.</summary>
+    public List<Camera> CamerasDrawn { get; } = new();
+
+    /// <summary>The GUI labels of the last frame.</summary>
+    public IReadOnlyList<GuiLabel> LastGuiLabels => _lastLabels;
+
+    /// <summary>Frames presented.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <inheritdoc />
+    public void Open() { }
+
+    /// <inheritdoc />
+    public float BeginFrame() => FixedDeltaTime;
+
+    /// <inheritdoc />
+    public void BeginRender()
+    {
+        CamerasDrawn.Clear();
+        _clear = Color.Black;
+    }
+
+    /// <inheritdoc />
+    public void RenderCamera(Camera camera)
+    {
+        if (CamerasDrawn.Count == 0 && camera.ClearsColor) _clear = camera.ClearColor;
+        CamerasDrawn.Add(camera);
+    }
+
+    /// <inheritdoc />
+    public void RenderGui(IReadOnlyList<GuiLabel> labels)
+    {
+        _lastLabels.Clear();
+        for (int i = 0; i < labels.Count; i++) _lastLabels.Add(labels[i]);
+    }
+
+    /// <inheritdoc />
+    public void EndRender() { }
+
+    /// <inheritdoc />
+    public PixelImage CaptureFrame()
+    {
+        if (_capture == null || _capture.Width != Screen.Width || _capture.Height != Screen.Height)
+            _capture = new PixelImage(Screen.Width, Screen.Height);
+        _capture.Fill(_clear);
+        return _capture;
+    }
+
+    /// <inheritdoc />
+    public void Present() => FramesPresented++;
+
+    /// <inheritdoc />
+    public void Dispose() { }
+}

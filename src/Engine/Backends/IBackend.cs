@@ -1,0 +1,42 @@
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Render;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Engine.Backends;
+
+/// <summary>What runs the frames: a window with raylib, or nothing at all (headless).</summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>The graphics device type name the application reports.</summary>
+    string GraphicsDeviceType { get; }
+
+    /// <summary>The device's input source, or null where input is scripted.</summary>
+    IInputSource? DeviceInput { get; }
+
+    /// <summary>True once the user closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Opens the window (or nothing) before the first frame.</summary>
+    void Open();
+
+    /// <summary>Starts a frame and returns its step in seconds.</summary>
+    float BeginFrame();
+
+    /// <summary>Starts drawing the frame into its render target.</summary>
+    void BeginRender();
+
+    /// <summary>Draws what one camera sees.</summary>
+    void RenderCamera(Camera camera);
+
+    /// <summary>Draws the GUI pass's labels over everything else.</summary>
+    void RenderGui(IReadOnlyList<GuiLabel> labels);
+
+    /// <summary>Finishes the frame's image; end-of-frame routines may read it from here on.</summary>
+    void EndRender();
+
+    /// <summary>Reads the finished frame's image (origin bottom left).</summary>
+    PixelImage CaptureFrame();
+
+    /// <summary>Shows the frame.</summary>
+    void Present();
+}

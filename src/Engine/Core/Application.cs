@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Kestrova.Engine.Core;
+
+/// <summary>Application services: folders, packaged text, language, version, OS text, the graphics device name and URLs.</summary>
+public static class Application
+{
+    private static readonly List<Assembly> _resourceAssemblies = new();
+    private static readonly List<string> _openedUrls = new();
+
+    /// <summary>Writable folder kept between runs (persisted files, screenshots).</summary>
+    public static string PersistentDataPath { get; internal set; } = DefaultPersistentPath();
+
+    /// <summary>Read-only folder of plain files installed with the application.</summary>
+    public static string ReadOnlyDataPath { get; internal set; } = Path.Combine(AppContext.BaseDirectory, "Data");
+
+    /// <summary>The application's data folder (its parent takes exported images).</summary>
+    public static string DataPath { get; internal set; } = Path.Combine(AppContext.BaseDirectory, "AppData");
+
+    /// <summary>The device's language.</summary>
+    public static SystemLanguage SystemLanguage { get; internal set; } = DetectLanguage();
+
+    /// <summary>The operating system's description text.</summary>
+    public static string OperatingSystem { get; internal set; } = RuntimeInformation.OSDescription;
+
+    /// <summary>The application version text.</summary>
+    public static string Version { get; internal set; } = "1.0.0";
+
+    /// <summary>True in a development build: the game's log is written without log export.</summary>
+    public static bool IsDevelopmentBuild { get; internal set; }
+
+    /// <summary>Name of the graphics device type ("OpenGLCore" in the window, "Null" headless).</summary>
+    public static string GraphicsDeviceType { get; internal set; } = "Null";
+
+    /// <summary>True while the application has focus (false after it was sent to the background).</summary>
+    public static bool IsFocused { get; internal set; } = true;
+
+    /// <summary>Opens addresses; the desktop opener by default, a recorder in tests.</summary>
+    public static Action<string>? UrlOpener { get; set; }
+
+    /// <summary>Addresses opened in this run, oldest first.</summary>
+    public static IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>True once a quit was requested.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Requests the end of the run after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Adds an assembly whose embedded resources are the packaged text resources.</summary>
+    public static void AddResourceAssembly(Assembly assembly)
+    {
+        if (!_resourceAssemblies.Contains(assembly)) _resourceAssemblies.Add(assembly);
+    }
+
+    /// <summary>Loads a packaged text resource by its name without extension ("_Setting/System"); null when there is none.</summary>
+    public static string? LoadTextResource(string name)
+    {
+        foreach (var assembly in _resourceAssemblies)
+        {
+            foreach (var resource in assembly.GetManifestResourceNames())
+            {
+                if (!IsResourceNamed(resource, name)) continue;
+                using var stream = assembly.GetManifestResourceStream(resource);
+                if (stream == null) continue;
+                using var reader = new StreamReader(stream, detectEncodingFromByteOrderMarks: true);
+                return reader.ReadToEnd();
+            }
+        }
+        return null;
+    }
+
+    private static bool IsResourceNamed(string resource, string name)
+    {
+        const string prefix = "Resources/";
+        if (!resource.StartsWith(prefix, StringComparison.Ordinal)) return false;
+        string rest = resource.Substring(prefix.Length);
+        int dot = rest.LastIndexOf('.');
+        int slash = rest.LastIndexOf('/');
+        string bare = dot > slash ? rest.Substring(0, dot) : rest;
+        return string.Equals(bare, name, StringComparison.Ordinal);
+    }
+
+    /// <summary>Opens an absolute address in the desktop's browser; anything that is not an absolute URI is refused.</summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.IsFile)
+        {
+            Log.Warning("Refused to open address: " + url);
+            return false;
+        }
+        _openedUrls.Add(uri.OriginalString);
+        try { (UrlOpener ?? DesktopOpener.Open)(uri.OriginalString); }
+        catch (Exception e) { Log.Warning("Could not open address " + uri.OriginalString + ": " + e.Message); return false; }
+        return true;
+    }
+
+    internal static void Reset()
+    {
+        _openedUrls.Clear();
+        QuitRequested = false;
+        IsFocused = true;
+    }
+
+    private static string DefaultPersistentPath()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
+        return Path.Combine(root, "Kestrova");
+    }
+
+    internal static SystemLanguage DetectLanguage()
+    {
+        string? lang = Environment.GetEnvironmentVariable("LC_ALL");
+        if (string.IsNullOrEmpty(lang)) lang = Environment.GetEnvironmentVariable("LANG");
+        string name = !string.IsNullOrEmpty(lang) && lang != "C" && lang != "POSIX" ? lang : CultureInfo.CurrentUICulture.Name;
+        if (name.StartsWith("ja", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.Japanese;
+        if (name.StartsWith("en", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.English;
+        return SystemLanguage.Other;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Kestrova.Engine.Input;
+
+/// <summary>Input snapshotted once per frame: touch slots, mouse, keyboard and the pointer-over-UI test.</summary>
+public static class Input
+{
+    private static InputState _current = new();
+    private static InputState _previous = new();
+    private static readonly List<Touch> _touches = new(InputState.MaxTouches);
+
+    /// <summary>Where input comes from.</summary>
+    public static IInputSource? Source { get; set; }
+
+    /// <summary>Answers whether the pointer (or a touch slot, -1 for the mouse) is over a user-interface element.</summary>
+    public static Func<int, bool>? PointerOverUiQuery { get; set; }
+
+    /// <summary>The device has a touch screen.</summary>
+    public static bool TouchSupported => _current.TouchSupported;
+
+    /// <summary>A mouse is present.</summary>
+    public static bool MousePresent => _current.MousePresent;
+
+    /// <summary>A keyboard is present.</summary>
+    public static bool KeyboardPresent => _current.KeyboardPresent;
+
+    /// <summary>The touches of this frame in slot order (pressed, held, or lifted in this frame).</summary>
+    public static IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Number of touches in this frame.</summary>
+    public static int TouchCount => _touches.Count;
+
+    /// <summary>The touch at an index of this frame's list.</summary>
+    public static Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Pointer position in render pixels, origin bottom left.</summary>
+    public static Vector2 MousePosition => _current.MousePosition;
+
+    /// <summary>A mouse button (0 left, 1 right, 2 middle) is held.</summary>
+    public static bool GetMouseButton(int button) => (uint)button < 3 && _current.MousePresent && _current.MouseButtons[button];
+
+    /// <summary>A mouse button went down in this frame.</summary>
+    public static bool GetMouseButtonDown(int button) =>
+        (uint)button < 3 && _current.MousePresent && _current.MouseButtons[button] && !_previous.MouseButtons[button];
+
+    /// <summary>A mouse button came up in this frame.</summary>
+    public static bool GetMouseButtonUp(int button) =>
+        (uint)button < 3 && _current.MousePresent && !_current.MouseButtons[button] && _previous.MouseButtons[button];
+
+    /// <summary>A key is held.</summary>
+    public static bool GetKey(Key key) => _current.KeyboardPresent && Held(_current, key);
+
+    /// <summary>A key went down in this frame.</summary>
+    public static bool GetKeyDown(Key key) => _current.KeyboardPresent && Held(_current, key) && !Held(_previous, key);
+
+    /// <summary>A key came up in this frame.</summary>
+    public static bool GetKeyUp(Key key) => _current.KeyboardPresent && !Held(_current, key) && Held(_previous, key);
+
+    /// <summary>True when the pointer (slot -1) or a touch slot is over a user-interface element.</summary>
+    public static bool IsPointerOverUi(int slot = -1) => PointerOverUiQuery?.Invoke(slot) ?? false;
+
+    private static bool Held(InputState s, Key key)
+    {
+        int i = (int)key;
+        return (uint)i < (uint)s.Keys.Length && s.Keys[i];
+    }
+
+    internal static void Reset()
+    {
+        _current = new InputState();
+        _previous = new InputState();
+        _touches.Clear();
+        Source = null;
+        PointerOverUiQuery = null;
+    }
+
+    /// <summary>Takes this frame's snapshot from the source.</summary>
+    internal static void Snapshot(int frame)
+    {
+        (_previous, _current) = (_current, _previous);
+        _previous.CopyTo(_current);
+        Source?.Poll(_current, frame);
+        _touches.Clear();
+        for (int slot = 0; slot < InputState.MaxTouches; slot++)
+        {
+            bool now = _current.TouchHeld[slot], was = _previous.TouchHeld[slot];
+            if (!now && !was) continue;
+            var pos = _current.TouchPosition[slot];
+            TouchPhase phase = !was ? TouchPhase.Began
+                : !now ? TouchPhase.Ended
+                : pos != _previous.TouchPosition[slot] ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touches.Add(new Touch(slot, pos, phase));
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Kestrova.Engine.Backends;
+using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
+using Kestrova.Engine.Scene;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Engine;
+
+/// <summary>
+/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; per-frame steps
+/// (execution order, then creation order); routines; late steps; physics when automatic simulation is on; removals;
+/// rendering (cameras by depth, each followed by its end-of-rendering steps, then the GUI pass); end-of-frame
+/// routines; removals and scene replacement; present.
+/// </summary>
+public static class Runtime
+{
+    private static readonly List<Camera> _cameras = new();
+    private static IBackend? _backend;
+    private static bool _quitDone;
+
+    /// <summary>The backend the frames run on.</summary>
+    public static IBackend Backend => _backend ?? throw new InvalidOperationException("The engine is not booted.");
+
+    /// <summary>True between boot and shutdown.</summary>
+    public static bool IsRunning => _backend != null;
+
+    /// <summary>Steps the physics world once per frame after the late steps (set by the physics layer).</summary>
+    internal static Action? PhysicsStep { get; set; }
+
+    /// <summary>Resets every part of the engine, binds the calling thread as the main thread and opens the backend.</summary>
+    public static void Boot(IBackend backend, EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        if (_backend != null) Shutdown();
+        Log.BindMainThread();
+        if (options.LogSink != null) Log.Sink = options.LogSink;
+        World.Reset();
+        Routines.Reset();
+        Scenes.Reset();
+        Camera.ResetAll();
+        Clock.Reset();
+        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
+        Application.Reset();
+        Input.Input.Reset();
+        Rng.Seed(options.Seed ?? Environment.TickCount);
+        if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
+        if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
+        if (options.DataPath != null) Application.DataPath = options.DataPath;
+        Application.SystemLanguage = options.Language ?? Application.DetectLanguage();
+        Application.IsDevelopmentBuild = options.DevelopmentBuild;
+        Application.Version = options.Version;
+        Application.GraphicsDeviceType = backend.GraphicsDeviceType;
+        Input.Input.Source = backend.DeviceInput;
+        _quitDone = false;
+        _backend = backend;
+        backend.Open();
+    }
+
+    /// <summary>Builds a registered scene as the active scene at once, before the first frame.</summary>
+    public static void LoadFirstScene(string name) => Scenes.LoadNow(name);
+
+    /// <summary>Runs one frame.</summary>
+    public static void Frame()
+    {
+        var backend = Backend;
+        float dt = backend.BeginFrame();
+        Clock.Advance(dt);
+        Input.Input.Snapshot(Clock.FrameCount);
+        World.RunStarts();
+        World.RunUpdates();
+        Routines.Step();
+        World.RunLateUpdates();
+        PhysicsStep?.Invoke();
+        World.ProcessRemovals();
+
+        backend.BeginRender();
+        Camera.GetRenderOrder(_cameras);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            backend.RenderCamera(_cameras[i]);
+            World.RunRenderEnd(_cameras[i]);
+        }
+        Gui.BeginPass();
+        World.RunGui();
+        backend.RenderGui(Gui.Labels);
+        backend.EndRender();
+
+        Routines.StepEndOfFrame();
+        World.ProcessRemovals();
+        Routines.Compact();
+        Scenes.EndOfFrame();
+        backend.Present();
+    }
+
+    /// <summary>Runs frames until the window closes, a quit is requested or the frame limit (if above 0) is reached.</summary>
+    public static int Run(int maxFrames = 0)
+    {
+        int frames = 0;
+        while (!Application.QuitRequested && !Backend.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
+        {
+            Frame();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>Reads the last finished frame's image.</summary>
+    public static PixelImage CaptureFrame() => Backend.CaptureFrame();
+
+    /// <summary>Runs the quit steps once, then closes the backend.</summary>
+    public static void Shutdown()
+    {
+        if (_backend == null) return;
+        if (!_quitDone)
+        {
+            _quitDone = true;
+            World.RunQuit();
+        }
+        var backend = _backend;
+        _backend = null;
+        try { backend.Dispose(); }
+        catch (Exception e) { Log.Error("Backend failed to close: " + e.Message); }
+    }
+}

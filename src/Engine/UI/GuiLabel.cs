@@ -1,0 +1,6 @@
+using Kestrova.Engine.Core;
+
+namespace Kestrova.Engine.UI;
+
+/// <summary>One label of this frame's GUI pass: rectangle and clip in render pixels from the top left, text, size and colour.</summary>
+public readonly record struct GuiLabel(Rect Rect, Rect Clip, string Text, int FontSize, Color Color);
