@@ -23,6 +23,12 @@ internal static partial class World
 
     internal static void Reset()
     {
+        // A new run starts empty: everything of the last run answers as removed to references kept in statics.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].MarkRemoved();
+            _components[i].Object.MarkRemoved();
+        }
         _components.Clear(); _updates.Clear(); _pendingStart.Clear(); _startBatch.Clear(); _removals.Clear();
         _componentsDirty = false;
     }

@@ -22,7 +22,7 @@ public static class Debug
         EngineLog.Info(_Add_String("INFO", ins_file, ins_member) + message, null);
     }
 
-    public static void Log(object? message, object? context, [CallerMemberName] string ins_member = "", [CallerFilePath] string ins_file = "")
+    public static void Log(object? message, Kestrova.Engine.Scene.EngineObject? context, [CallerMemberName] string ins_member = "", [CallerFilePath] string ins_file = "")
     {
         if (!_Is_Enable()) return;
         EngineLog.Info(_Add_String("INFO", ins_file, ins_member) + message, context);
@@ -34,7 +34,7 @@ public static class Debug
         EngineLog.Warning(_Add_String("WARNING", ins_file, ins_member) + message, null);
     }
 
-    public static void LogWarning(object? message, object? context, [CallerMemberName] string ins_member = "", [CallerFilePath] string ins_file = "")
+    public static void LogWarning(object? message, Kestrova.Engine.Scene.EngineObject? context, [CallerMemberName] string ins_member = "", [CallerFilePath] string ins_file = "")
     {
         if (!_Is_Enable()) return;
         EngineLog.Warning(_Add_String("WARNING", ins_file, ins_member) + message, context);
@@ -46,7 +46,7 @@ public static class Debug
         EngineLog.Error(_Add_String("ERROR", ins_file, ins_member) + message, null);
     }
 
-    public static void LogError(object? message, object? context, [CallerMemberName] string ins_member = "", [CallerFilePath] string ins_file = "")
+    public static void LogError(object? message, Kestrova.Engine.Scene.EngineObject? context, [CallerMemberName] string ins_member = "", [CallerFilePath] string ins_file = "")
     {
         if (!_Is_Enable()) return;
         EngineLog.Error(_Add_String("ERROR", ins_file, ins_member) + message, context);
@@ -60,7 +60,7 @@ public static class Debug
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogFormat(object? context, string format, params object?[] args)
+    public static void LogFormat(Kestrova.Engine.Scene.EngineObject? context, string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Info, context, _Add_String("INFO") + format, args);
@@ -74,7 +74,7 @@ public static class Debug
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogWarningFormat(object? context, string format, params object?[] args)
+    public static void LogWarningFormat(Kestrova.Engine.Scene.EngineObject? context, string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Warning, context, _Add_String("WARNING") + format, args);
@@ -88,7 +88,7 @@ public static class Debug
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogErrorFormat(object? context, string format, params object?[] args)
+    public static void LogErrorFormat(Kestrova.Engine.Scene.EngineObject? context, string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Error, context, _Add_String("ERROR") + format, args);
