@@ -1,0 +1,157 @@
+using System.Numerics;
+using Kestrova.Engine.Core;
+using Kestrova.Engine.Input;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Kestrova.Engine.Backends.Window;
+
+/// <summary>
+/// A desktop window through raylib: the frame renders into a target at the render size, which is shown scaled to
+/// fit the window, letterboxed. Escape is the back key, not a quit key.
+/// </summary>
+public sealed partial class WindowBackend : IBackend
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Kestrova";
+
+    /// <summary>Share of the monitor's height the window takes at start.</summary>
+    public const float DefaultHeightShare = 0.85f;
+
+    private readonly RaylibInput _input = new();
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _open;
+    private int _appliedFps = int.MinValue;
+    private bool _vsync;
+
+    /// <inheritdoc />
+    public string GraphicsDeviceType => "OpenGLCore";
+
+    /// <inheritdoc />
+    public IInputSource? DeviceInput => _input;
+
+    /// <inheritdoc />
+    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+
+    /// <inheritdoc />
+    public void Open()
+    {
+        if (_open) return;
+        string? why = DisplayProbe.WhyNoWindow();
+        if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _vsync = Clock.VSyncCount > 0;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var first = DefaultWindowSize(0, 0, Screen.Width, Screen.Height);
+        Raylib.InitWindow(first.Width, first.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window.");
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        PlaceOnMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <inheritdoc />
+    public float BeginFrame()
+    {
+        int fps = Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : 0;
+        if (fps != _appliedFps)
+        {
+            Raylib.SetTargetFPS(fps);
+            _appliedFps = fps;
+        }
+        bool vsync = Clock.VSyncCount > 0;
+        if (vsync != _vsync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vsync = vsync;
+        }
+        return Math.Clamp(Raylib.GetFrameTime(), 0f, Clock.MaxDeltaTime);
+    }
+
+    /// <inheritdoc />
+    public void BeginRender()
+    {
+        EnsureTarget(Screen.Width, Screen.Height);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(RlColor.Black);
+    }
+
+    /// <inheritdoc />
+    public void EndRender() => Raylib.EndTextureMode();
+
+    /// <inheritdoc />
+    public void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        if (_hasTarget)
+        {
+            int w = _target.Texture.Width, h = _target.Texture.Height;
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), w, h);
+            if (box.IsVisible)
+            {
+                // Render targets are stored bottom row first: a negative source height shows them upright.
+                var source = new Rectangle(0, 0, w, -h);
+                var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+                Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+            }
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _hasTarget = false;
+        }
+        _utf8.Clear();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The window size at start: a share of the monitor's height, the width from the render aspect.</summary>
+    internal static (int Width, int Height) DefaultWindowSize(int monitorWidth, int monitorHeight, int renderWidth, int renderHeight)
+    {
+        float aspect = Math.Max(1, renderWidth) / (float)Math.Max(1, renderHeight);
+        // Without a known monitor, a size that fits common desktops.
+        if (monitorHeight <= 0) monitorHeight = 1080;
+        float height = monitorHeight * DefaultHeightShare;
+        float width = height * aspect;
+        if (monitorWidth > 0 && width > monitorWidth * 0.95f)
+        {
+            width = monitorWidth * 0.95f;
+            height = width / aspect;
+        }
+        return (Math.Max(1, (int)MathF.Round(width)), Math.Max(1, (int)MathF.Round(height)));
+    }
+
+    private void PlaceOnMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var size = DefaultWindowSize(mw, mh, Screen.Width, Screen.Height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(size.Width, size.Height);
+        Raylib.SetWindowPosition((int)origin.X + (mw - size.Width) / 2, (int)origin.Y + (mh - size.Height) / 2);
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+}

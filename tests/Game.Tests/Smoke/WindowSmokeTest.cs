@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Xunit;
+
+namespace Kestrova.Game.Tests.Smoke;
+
+/// <summary>Runs the real executable in a window (under a virtual X display when there is none) and checks its screenshot.</summary>
+public sealed class WindowSmokeTest
+{
+    private const int Frames = 60;
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void Window_runs_frames_and_writes_a_screenshot_that_is_not_blank()
+    {
+        bool ci = Environment.GetEnvironmentVariable("KESTROVA_CI") == "1";
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? xvfbRun = hasDisplay ? null : FindOnPath("xvfb-run");
+        if (!hasDisplay && xvfbRun == null)
+        {
+            Skip.If(!ci, "No display: DISPLAY is unset and xvfb-run is not installed.");
+            Assert.Fail("KESTROVA_CI=1 but there is no display: DISPLAY is unset and xvfb-run is not installed.");
+        }
+
+        string exe = Path.Combine(AppContext.BaseDirectory, "Kestrova.dll");
+        Assert.True(File.Exists(exe), "The executable was not built beside the tests: " + exe);
+        string shot = Path.Combine(Path.GetTempPath(), "kestrova-smoke-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var start = new ProcessStartInfo
+            {
+                FileName = xvfbRun ?? DotnetHost(),
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = AppContext.BaseDirectory,
+            };
+            if (xvfbRun != null)
+            {
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost() }) start.ArgumentList.Add(a);
+            }
+            foreach (var a in new[] { exe, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot })
+                start.ArgumentList.Add(a);
+
+            var (exitCode, output) = RunBounded(start);
+            Assert.True(exitCode == 0, "The executable exited with " + exitCode + ":\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
+                Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (File.Exists(shot)) File.Delete(shot);
+        }
+    }
+
+    private static int CountDifferentFromCorner(Image image)
+    {
+        var corner = Raylib.GetImageColor(image, 0, 0);
+        int different = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R != corner.R || c.G != corner.G || c.B != corner.B || c.A != corner.A) different++;
+            }
+        }
+        return different;
+    }
+
+    private static (int ExitCode, string Output) RunBounded(ProcessStartInfo start)
+    {
+        using var process = new Process { StartInfo = start };
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            try { process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+            process.WaitForExit(TimeSpan.FromSeconds(10));
+            lock (output) Assert.Fail($"The executable did not finish within {Timeout.TotalSeconds} s:\n{output}");
+        }
+        process.WaitForExit();
+        lock (output) return (process.ExitCode, output.ToString());
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
