@@ -1,72 +1,56 @@
-using System.Globalization;
 using Kestrova.Engine;
+using Kestrova.Engine.Backends;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
-using Kestrova.Engine.Scene;
-using Kestrova.Engine.UI;
 
 namespace Kestrova;
 
 internal static class Program
 {
-    private const string Usage = "usage: Kestrova [--frames N] [--screenshot FILE]";
-
     private static int Main(string[] args)
     {
-        int frames = 0;
-        string? screenshot = null;
-        for (int i = 0; i < args.Length; i++)
+        var options = Options.Parse(args, out string? error);
+        if (options == null)
         {
-            string arg = args[i];
-            bool hasValue = i + 1 < args.Length;
-            if (arg == "--frames" && hasValue
-                && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0)
-            {
-                i++;
-            }
-            else if (arg == "--screenshot" && hasValue && args[i + 1].Length > 0)
-            {
-                screenshot = args[++i];
-            }
-            else
-            {
-                Console.Error.WriteLine("Unknown or incomplete option: " + arg);
-                Console.Error.WriteLine(Usage);
-                return 2;
-            }
+            Console.Error.WriteLine("Kestrova: " + error + " (see --help)");
+            return 2;
         }
-
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+        IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend();
+        var engine = new EngineOptions
+        {
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            PersistentDataPath = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null,
+            Seed = options.Seed,
+            FixedDeltaTime = 1f / 60f,
+#if DEBUG
+            DevelopmentBuild = true,
+#endif
+            Version = typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        };
         try
         {
-            Runtime.Boot(new WindowBackend(), new EngineOptions());
+            Runtime.Boot(backend, engine);
+            CGameAssets.Install();
+            Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+            Runtime.Run(options.Frames);
+            if (options.Screenshot != null && !Png.Save(Runtime.CaptureFrame(), options.Screenshot)) return 1;
+            return 0;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException)
         {
-            Console.Error.WriteLine(e.Message);
-            Runtime.Shutdown();
+            Console.Error.WriteLine("Kestrova: cannot start: " + e.Message);
             return 1;
         }
-
-        Scenes.Register("Boot", BuildBoot);
-        Runtime.LoadFirstScene("Boot");
-        Runtime.Run(frames);
-        bool saved = screenshot == null || Png.Save(Runtime.CaptureFrame(), screenshot);
-        Runtime.Shutdown();
-        return saved ? 0 : 1;
-    }
-
-    private static void BuildBoot(Scene scene)
-    {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.ClearColor = new Color(0.12f, 0.24f, 0.42f, 1f);
-        new SceneObject("Title").AddComponent<TitleLabel>();
-    }
-
-    private sealed class TitleLabel : Behaviour
-    {
-        private readonly GuiStyle _style = new() { FontSize = 96, TextColor = Color.White };
-
-        protected override void OnGui() => Gui.Label(new Rect(60, 120, 960, 120), "Kestrova", _style);
+        finally
+        {
+            Runtime.Shutdown();
+        }
     }
 }
