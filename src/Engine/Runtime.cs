@@ -7,10 +7,10 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Engine;
 
 /// <summary>
-/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; per-frame steps
-/// (execution order, then creation order); routines; late steps; physics when automatic simulation is on; removals;
-/// rendering (cameras by depth, each followed by its end-of-rendering steps, then the GUI pass); end-of-frame
-/// routines; removals and scene replacement; present.
+/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; button presses;
+/// per-frame steps (execution order, then creation order); routines; animators; late steps; physics when automatic
+/// simulation is on; removals; rendering (cameras by depth, each followed by its end-of-rendering steps, then the
+/// canvases, then the GUI pass); end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -42,6 +42,9 @@ public static class Runtime
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        CanvasSystem.Reset();
+        Animator.ResetAll();
+        Devices.CameraDevices.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
@@ -67,8 +70,10 @@ public static class Runtime
         Clock.Advance(dt);
         Input.Input.Snapshot(Clock.FrameCount);
         World.RunStarts();
+        CanvasSystem.ProcessPointer();
         World.RunUpdates();
         Routines.Step();
+        Animator.StepAll(Clock.DeltaTime);
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
         World.ProcessRemovals();
@@ -80,6 +85,7 @@ public static class Runtime
             backend.RenderCamera(_cameras[i]);
             World.RunRenderEnd(_cameras[i]);
         }
+        backend.RenderCanvases(CanvasSystem.BuildDrawList());
         Gui.BeginPass();
         World.RunGui();
         backend.RenderGui(Gui.Labels);

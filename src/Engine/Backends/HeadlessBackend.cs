@@ -9,6 +9,7 @@ namespace Kestrova.Engine.Backends;
 public sealed class HeadlessBackend : IBackend
 {
     private readonly List<GuiLabel> _lastLabels = new();
+    private readonly List<CanvasDrawItem> _lastCanvasItems = new();
     private Color _clear = Color.Black;
     private PixelImage? _capture;
 
@@ -36,6 +37,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The GUI labels of the last frame.</summary>
     public IReadOnlyList<GuiLabel> LastGuiLabels => _lastLabels;
 
+    /// <summary>What the canvases drew in the last frame, in order.</summary>
+    public IReadOnlyList<CanvasDrawItem> LastCanvasItems => _lastCanvasItems;
+
     /// <summary>Frames presented.</summary>
     public int FramesPresented { get; private set; }
 
@@ -57,6 +61,13 @@ public sealed class HeadlessBackend : IBackend
     {
         if (CamerasDrawn.Count == 0 && camera.ClearsColor) _clear = camera.ClearColor;
         CamerasDrawn.Add(camera);
+    }
+
+    /// <inheritdoc />
+    public void RenderCanvases(IReadOnlyList<CanvasDrawItem> items)
+    {
+        _lastCanvasItems.Clear();
+        for (int i = 0; i < items.Count; i++) _lastCanvasItems.Add(items[i]);
     }
 
     /// <inheritdoc />

@@ -28,6 +28,9 @@ public interface IBackend : IDisposable
     /// <summary>Draws what one camera sees.</summary>
     void RenderCamera(Camera camera);
 
+    /// <summary>Draws the canvases' items in order over the cameras' image (render pixels, origin bottom left).</summary>
+    void RenderCanvases(IReadOnlyList<CanvasDrawItem> items);
+
     /// <summary>Draws the GUI pass's labels over everything else.</summary>
     void RenderGui(IReadOnlyList<GuiLabel> labels);
 

@@ -116,6 +116,8 @@ public sealed partial class WindowBackend : IBackend
             _hasTarget = false;
         }
         _utf8.Clear();
+        UnloadTextures();
+        UnloadFonts();
         Raylib.CloseWindow();
     }
 
