@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Engine.Devices;
 
 namespace Kestrova;
 
@@ -13,6 +14,8 @@ internal sealed class Options
         "  --data DIR          persistent data folder (default: per-user application data)\n" +
         "  --seed N            seed of the random stream\n" +
         "  --screenshot FILE   write the last frame's image as PNG\n" +
+        "  --camera KIND       stand-in camera: none (default), front (moving frames after a short start-up),\n" +
+        "                      dead (starts but never delivers a frame)\n" +
         "  --help              show this text";
 
     public bool Headless { get; private set; }
@@ -23,6 +26,7 @@ internal sealed class Options
     public int? Seed { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public CameraSimulation Camera { get; private set; } = CameraSimulation.None;
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +65,15 @@ internal sealed class Options
                     string? p = Value();
                     if (string.IsNullOrWhiteSpace(p)) { error = "--screenshot needs a file name"; return null; }
                     o.Screenshot = p; break;
+                case "--camera":
+                    switch (Value())
+                    {
+                        case "none": o.Camera = CameraSimulation.None; break;
+                        case "front": o.Camera = CameraSimulation.Front; break;
+                        case "dead": o.Camera = CameraSimulation.Dead; break;
+                        default: error = "--camera needs none, front or dead"; return null;
+                    }
+                    break;
                 default:
                     error = "unknown option " + a; return null;
             }

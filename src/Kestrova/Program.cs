@@ -2,6 +2,7 @@ using Kestrova.Engine;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
 
 namespace Kestrova;
@@ -37,6 +38,7 @@ internal static class Program
         try
         {
             Runtime.Boot(backend, engine);
+            CameraDevices.Simulation = options.Camera;
             CGameAssets.Install();
             Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
             Runtime.Run(options.Frames);
