@@ -7,6 +7,9 @@ public sealed class Slider : UiGraphic
 {
     private float _value = 1f;
 
+    /// <summary>Creates a slider with a dark, half-transparent track and a white fill.</summary>
+    public Slider() => Color = new Color(0f, 0f, 0f, 0.5f);
+
     /// <summary>The value, kept in [0, 1].</summary>
     public float Value
     {
