@@ -49,6 +49,7 @@ public static class Runtime
         Application.SystemLanguage = options.Language ?? Application.DetectLanguage();
         Application.IsDevelopmentBuild = options.DevelopmentBuild;
         Application.Version = options.Version;
+        Application.OperatingSystem = options.OperatingSystem ?? System.Runtime.InteropServices.RuntimeInformation.OSDescription;
         Application.GraphicsDeviceType = backend.GraphicsDeviceType;
         Input.Input.Source = backend.DeviceInput;
         _quitDone = false;

@@ -33,6 +33,9 @@ public sealed class EngineOptions
     /// <summary>The application version text.</summary>
     public string Version { get; set; } = "1.0.0";
 
+    /// <summary>The operating system's description text; null for the running system's.</summary>
+    public string? OperatingSystem { get; set; }
+
     /// <summary>Where log lines go; null for standard error.</summary>
     public ILogSink? LogSink { get; set; }
 }

@@ -1,0 +1,21 @@
+using Kestrova.Engine.Core;
+
+namespace Kestrova.Game.Tests.Foundation;
+
+/// <summary>Keeps every log line written during a test.</summary>
+internal sealed class RecordingLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Text)> _lines = new();
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public void Write(LogLevel level, string text, object? context)
+    {
+        lock (_lines) _lines.Add((level, text));
+    }
+
+    public bool Has(LogLevel level, string part) => Lines.Any(l => l.Level == level && l.Text.Contains(part, StringComparison.Ordinal));
+}
