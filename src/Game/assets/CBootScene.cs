@@ -1,15 +1,22 @@
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 
-/// <summary>The first scene until the title exists: the data manager and a camera, with the build line shown.</summary>
+/// <summary>The first scene until the title exists: the bootstrap component, the data manager and a camera showing the build line.</summary>
 internal static class CBootScene
 {
     internal const string _M_S_NAME = "Scenes_Boot";
 
     internal static void Build(Scene inc_scene)
     {
+        _Build_System();
         _Build_DataMng();
         _Build_Camera();
+    }
+
+    internal static CRNUT_System _Build_System()
+    {
+        var cGO = new SceneObject("System");
+        return cGO.AddComponent<CRNUT_System>();
     }
 
     internal static CDataMng _Build_DataMng()

@@ -1,3 +1,4 @@
+using Kestrova.Game.Tests.Support;
 using System.Globalization;
 using System.Text;
 using Kestrova.Engine.Core;
@@ -9,7 +10,7 @@ public sealed class CRNUT_CsvTests : IDisposable
 {
     private const string _CrlfResource = "TestData/csv_crlf.csv";
     private static readonly byte[] _Bom = { 0xEF, 0xBB, 0xBF };
-    private readonly HeadlessGame _game = new();
+    private readonly BootHarness _game = new();
 
     public CRNUT_CsvTests() => _game.Boot();
 
@@ -41,7 +42,7 @@ public sealed class CRNUT_CsvTests : IDisposable
     [Fact]
     public void Plain_file_of_the_same_bytes_ends_lines_at_either_mark()
     {
-        _game.WriteData(_CrlfResource, HeadlessGame.ResourceBytes("Resources/" + _CrlfResource));
+        _game.WriteData(_CrlfResource, BootHarness.ResourceBytes("Resources/" + _CrlfResource));
         var csv = new CRNUT_Csv();
 
         Assert.Equal(2, csv.Load(_CrlfResource, CRNUT_Csv.E_MODE.AUTO, false));

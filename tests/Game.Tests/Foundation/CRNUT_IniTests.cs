@@ -1,3 +1,4 @@
+using Kestrova.Game.Tests.Support;
 using System.Globalization;
 using System.Numerics;
 using Kestrova.Engine.Core;
@@ -8,7 +9,7 @@ namespace Kestrova.Game.Tests.Foundation;
 public sealed class CRNUT_IniTests : IDisposable
 {
     private const string _CrlfResource = "TestData/ini_crlf.txt";
-    private readonly HeadlessGame _game = new();
+    private readonly BootHarness _game = new();
 
     public CRNUT_IniTests() => _game.Boot();
 
@@ -130,7 +131,7 @@ public sealed class CRNUT_IniTests : IDisposable
     [InlineData(CRNUT_Ini.E_MODE.RESOURCE)]
     public void Crlf_lines_read_the_same_from_a_file_and_from_a_resource(CRNUT_Ini.E_MODE mode)
     {
-        if (mode == CRNUT_Ini.E_MODE.EXTERNAL) _game.WriteData(_CrlfResource, HeadlessGame.ResourceBytes("Resources/" + _CrlfResource));
+        if (mode == CRNUT_Ini.E_MODE.EXTERNAL) _game.WriteData(_CrlfResource, BootHarness.ResourceBytes("Resources/" + _CrlfResource));
         var ini = new CRNUT_Ini();
 
         Assert.Equal((int)mode, ini.Load(_CrlfResource, "SYSTEM", mode, false));

@@ -1,3 +1,4 @@
+using Kestrova.Game.Tests.Support;
 using System.Globalization;
 using System.Text;
 using Kestrova.Engine;
@@ -11,7 +12,7 @@ public sealed class CRNUT_SystemTests : IDisposable
 {
     private const string _SettingFile = "_Setting/System.txt";
     private static readonly DateTime _NineOFive = new(2024, 5, 6, 9, 5, 3, 7, DateTimeKind.Local);
-    private readonly HeadlessGame _game = new();
+    private readonly BootHarness _game = new();
 
     public void Dispose() => _game.Dispose();
 

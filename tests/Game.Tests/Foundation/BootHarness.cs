@@ -1,3 +1,4 @@
+using Kestrova.Game.Tests.Support;
 using System.Globalization;
 using Kestrova.Engine;
 using Kestrova.Engine.Backends;
@@ -11,17 +12,17 @@ namespace Kestrova.Game.Tests.Foundation;
 /// recording log, and the test assembly's packaged resources. Dispose shuts the engine down and restores the working
 /// directory, the culture and log export.
 /// </summary>
-internal sealed class HeadlessGame : IDisposable
+internal sealed class BootHarness : IDisposable
 {
     private readonly string _previousDirectory = Directory.GetCurrentDirectory();
     private readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
 
-    public HeadlessGame()
+    public BootHarness()
     {
         Root = Directory.CreateTempSubdirectory("kestrova-test-").FullName;
         Directory.CreateDirectory(ReadOnlyPath);
         Directory.CreateDirectory(WorkingPath);
-        Application.AddResourceAssembly(typeof(HeadlessGame).Assembly);
+        Application.AddResourceAssembly(typeof(BootHarness).Assembly);
     }
 
     public string Root { get; }
@@ -84,7 +85,7 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>The bytes of one of the test assembly's packaged resources.</summary>
     public static byte[] ResourceBytes(string logicalName)
     {
-        using var stream = typeof(HeadlessGame).Assembly.GetManifestResourceStream(logicalName)
+        using var stream = typeof(BootHarness).Assembly.GetManifestResourceStream(logicalName)
             ?? throw new InvalidOperationException("No resource " + logicalName);
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
