@@ -42,6 +42,7 @@ public static class Runtime
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        Physics.Physics.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
