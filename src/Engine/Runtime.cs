@@ -8,9 +8,9 @@ namespace Kestrova.Engine;
 
 /// <summary>
 /// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; per-frame steps
-/// (execution order, then creation order); routines; late steps; physics when automatic simulation is on; removals;
-/// rendering (cameras by depth, each followed by its end-of-rendering steps, then the GUI pass); end-of-frame
-/// routines; removals and scene replacement; present.
+/// (execution order, then creation order); the stand-in services' step; routines; late steps; physics when automatic
+/// simulation is on; removals; rendering (cameras by depth, each followed by its end-of-rendering steps, then the GUI
+/// pass with the stand-ins' overlays on top); end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -43,6 +43,7 @@ public static class Runtime
         Application.Reset();
         Input.Input.Reset();
         Physics.Physics.Reset();
+        Services.StandIns.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
@@ -70,6 +71,7 @@ public static class Runtime
         Input.Input.Snapshot(Clock.FrameCount);
         World.RunStarts();
         World.RunUpdates();
+        Services.StandIns.Update();
         Routines.Step();
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
@@ -84,6 +86,7 @@ public static class Runtime
         }
         Gui.BeginPass();
         World.RunGui();
+        Services.StandIns.DrawOverlays();
         backend.RenderGui(Gui.Labels);
         backend.EndRender();
 
@@ -113,6 +116,7 @@ public static class Runtime
     public static void Shutdown()
     {
         if (_backend == null) return;
+        Services.StandIns.Stop();
         if (!_quitDone)
         {
             _quitDone = true;

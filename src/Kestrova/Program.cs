@@ -3,6 +3,7 @@ using Kestrova.Engine.Backends;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Services;
 
 namespace Kestrova;
 
@@ -37,6 +38,10 @@ internal static class Program
         try
         {
             Runtime.Boot(backend, engine);
+            Ads.Mode = options.Ads;
+            ShareSheet.Mode = options.Share;
+            StoreReview.Mode = options.Review;
+            PhoneOs.CameraPermissionGranted = options.CameraPermission;
             CGameAssets.Install();
             Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
             Runtime.Run(options.Frames);

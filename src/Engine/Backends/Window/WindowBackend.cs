@@ -71,6 +71,8 @@ public sealed partial class WindowBackend : IBackend
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _vsync = vsync;
         }
+        // Back from the background once the window is shown again.
+        if (!Application.IsFocused && !Raylib.IsWindowMinimized()) Application.IsFocused = true;
         return Math.Clamp(Raylib.GetFrameTime(), 0f, Clock.MaxDeltaTime);
     }
 
@@ -103,6 +105,12 @@ public sealed partial class WindowBackend : IBackend
             }
         }
         Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc />
+    public void Minimize()
+    {
+        if (_open) Raylib.MinimizeWindow();
     }
 
     /// <inheritdoc />
