@@ -35,6 +35,6 @@ public sealed class NativeClass : IDisposable
     {
         if (_released) return;
         _released = true;
-        PhoneOs.Release(ClassName);
+        PhoneOs.Release("class " + ClassName);
     }
 }

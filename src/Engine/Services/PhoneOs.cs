@@ -37,7 +37,7 @@ public static class PhoneOs
     /// <summary>Native calls in order, with their arguments ("class X", "X.method(args)", "new X(args)").</summary>
     public static IReadOnlyList<string> Calls => _calls;
 
-    /// <summary>Class names of the references released, in order.</summary>
+    /// <summary>The references released, in order: an object's class name, or "class " and the name for a class reference.</summary>
     public static IReadOnlyList<string> Releases => _releases;
 
     /// <summary>Intents started, in order.</summary>

@@ -73,7 +73,7 @@ public sealed class PhoneOsTests : ServiceTest
         b.Dispose();
         a.Dispose();
         a.Dispose();
-        Assert.Equal(new[] { PhoneOs.PlayerClassName, "android.net.Uri" }, PhoneOs.Releases);
+        Assert.Equal(new[] { "class " + PhoneOs.PlayerClassName, "class android.net.Uri" }, PhoneOs.Releases);
     }
 
     [Fact]
