@@ -33,7 +33,7 @@ public static class Runtime
         options ??= new EngineOptions();
         if (_backend != null) Shutdown();
         Log.BindMainThread();
-        if (options.LogSink != null) Log.Sink = options.LogSink;
+        Log.Sink = options.LogSink ?? new ConsoleLogSink();
         World.Reset();
         Routines.Reset();
         Scenes.Reset();
@@ -43,6 +43,7 @@ public static class Runtime
         Application.Reset();
         Input.Input.Reset();
         Physics.Physics.Reset();
+        Gui.BeginPass();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
