@@ -124,6 +124,8 @@ public sealed class RoutineTests : EngineTest
     public void A_routine_stops_for_good(string how)
     {
         var routine = _host.StartRoutine(Mark(100, () => null));
+        var cleanedUp = new List<string>();
+        _host.StartRoutine(Guarded(cleanedUp));
         Frames(2);
 
         switch (how)
@@ -139,6 +141,33 @@ public sealed class RoutineTests : EngineTest
 
         Assert.Equal(new[] { 0, 1, 2 }, _resumedAt);
         Assert.True(routine.IsDone);
+        if (how != "stop handle") Assert.Equal(new[] { "finally" }, cleanedUp);
+    }
+
+    [Fact]
+    public void Stopping_a_nested_routine_runs_the_finally_blocks_of_every_level_once()
+    {
+        var cleanedUp = new List<string>();
+        var routine = _host.StartRoutine(Nest(cleanedUp));
+        Frames(1);
+        routine.Stop();
+        routine.Stop();
+        Assert.Equal(new[] { "finally", "outer finally" }, cleanedUp);
+    }
+
+    private static IEnumerator Guarded(List<string> cleanedUp)
+    {
+        try
+        {
+            while (true) yield return null;
+        }
+        finally { cleanedUp.Add("finally"); }
+    }
+
+    private static IEnumerator Nest(List<string> cleanedUp)
+    {
+        try { yield return Guarded(cleanedUp); }
+        finally { cleanedUp.Add("outer finally"); }
     }
 
     [Fact]
