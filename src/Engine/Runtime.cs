@@ -1,3 +1,4 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
@@ -42,6 +43,7 @@ public static class Runtime
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        AudioSystem.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
@@ -71,6 +73,7 @@ public static class Runtime
         Routines.Step();
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
+        AudioSystem.Update();
         World.ProcessRemovals();
 
         backend.BeginRender();
@@ -116,6 +119,7 @@ public static class Runtime
             _quitDone = true;
             World.RunQuit();
         }
+        AudioSystem.Close();
         var backend = _backend;
         _backend = null;
         try { backend.Dispose(); }
