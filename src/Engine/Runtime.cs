@@ -1,3 +1,4 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
@@ -44,6 +45,7 @@ public static class Runtime
         Input.Input.Reset();
         Physics.Physics.Reset();
         Gui.BeginPass();
+        AudioSystem.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
@@ -74,6 +76,7 @@ public static class Runtime
         Routines.Step();
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
+        AudioSystem.Update();
         World.ProcessRemovals();
 
         backend.BeginRender();
@@ -119,6 +122,7 @@ public static class Runtime
             _quitDone = true;
             World.RunQuit();
         }
+        AudioSystem.Close();
         var backend = _backend;
         _backend = null;
         try { backend.Dispose(); }

@@ -53,6 +53,7 @@ public sealed partial class WindowBackend : IBackend
         Raylib.SetWindowMinSize(90, 160);
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Audio.AudioSystem.OpenDevice();
     }
 
     /// <inheritdoc />
