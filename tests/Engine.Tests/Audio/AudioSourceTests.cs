@@ -195,7 +195,7 @@ public sealed class AudioSourceTests : IDisposable
         var device = new CountingDevice();
         AudioSystem.UseDevice(device);
 
-        Runtime.Boot(new Backends.HeadlessBackend(AudioTestKit.Step));
+        Runtime.Boot(new Kestrova.Engine.Backends.HeadlessBackend(AudioTestKit.Step));
 
         Assert.IsType<SilentAudioDevice>(AudioSystem.Device);
         Assert.False(AudioSystem.Device.IsAudible);
