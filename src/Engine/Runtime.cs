@@ -38,6 +38,7 @@ public static class Runtime
         Routines.Reset();
         Scenes.Reset();
         Camera.ResetAll();
+        Renderer.ResetAll();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
@@ -73,6 +74,7 @@ public static class Runtime
         PhysicsStep?.Invoke();
         World.ProcessRemovals();
 
+        TrailRenderer.StepAll();
         backend.BeginRender();
         Camera.GetRenderOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
