@@ -1,3 +1,4 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
@@ -33,16 +34,19 @@ public static class Runtime
         options ??= new EngineOptions();
         if (_backend != null) Shutdown();
         Log.BindMainThread();
-        if (options.LogSink != null) Log.Sink = options.LogSink;
+        Log.Sink = options.LogSink ?? new ConsoleLogSink();
         World.Reset();
         Routines.Reset();
         Scenes.Reset();
         Camera.ResetAll();
+        Renderer.ResetAll();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
         Physics.Physics.Reset();
+        Gui.BeginPass();
+        AudioSystem.Reset();
         Services.StandIns.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
@@ -75,8 +79,10 @@ public static class Runtime
         Routines.Step();
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
+        AudioSystem.Update();
         World.ProcessRemovals();
 
+        TrailRenderer.StepAll();
         backend.BeginRender();
         Camera.GetRenderOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
@@ -122,6 +128,7 @@ public static class Runtime
             _quitDone = true;
             World.RunQuit();
         }
+        AudioSystem.Close();
         var backend = _backend;
         _backend = null;
         try { backend.Dispose(); }

@@ -29,7 +29,6 @@ internal static class Program
             ScreenHeight = options.ScreenHeight,
             PersistentDataPath = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null,
             Seed = options.Seed,
-            FixedDeltaTime = 1f / 60f,
 #if DEBUG
             DevelopmentBuild = true,
 #endif

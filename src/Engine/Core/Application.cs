@@ -125,6 +125,11 @@ public static class Application
 
     internal static void Reset()
     {
+        PersistentDataPath = DefaultPersistentPath();
+        ReadOnlyDataPath = Path.Combine(AppContext.BaseDirectory, "Data");
+        DataPath = Path.Combine(AppContext.BaseDirectory, "AppData");
+        OperatingSystem = RuntimeInformation.OSDescription;
+        UrlOpener = null;
         _openedUrls.Clear();
         QuitRequested = false;
         IsFocused = true;

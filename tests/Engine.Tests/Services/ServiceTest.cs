@@ -5,6 +5,7 @@ using Kestrova.Engine.Input;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Xunit;
+using EngineInput = Kestrova.Engine.Input.Input;
 
 namespace Kestrova.Engine.Tests.Services;
 
@@ -81,8 +82,8 @@ public sealed class InputProbe : Behaviour
 
     protected internal override void OnUpdate()
     {
-        if (Input.Input.GetMouseButtonDown(0)) MouseDowns++;
-        foreach (var t in Input.Input.Touches) if (t.Phase == TouchPhase.Began) TouchesBegan++;
-        if (Input.Input.GetKeyDown(Key.Escape)) BackKeys++;
+        if (EngineInput.GetMouseButtonDown(0)) MouseDowns++;
+        foreach (var t in EngineInput.Touches) if (t.Phase == TouchPhase.Began) TouchesBegan++;
+        if (EngineInput.GetKeyDown(Key.Escape)) BackKeys++;
     }
 }

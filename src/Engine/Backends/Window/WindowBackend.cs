@@ -53,6 +53,7 @@ public sealed partial class WindowBackend : IBackend
         Raylib.SetWindowMinSize(90, 160);
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Audio.AudioSystem.OpenDevice();
     }
 
     /// <inheritdoc />
@@ -82,6 +83,7 @@ public sealed partial class WindowBackend : IBackend
         EnsureTarget(Screen.Width, Screen.Height);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RlColor.Black);
+        MeshPass.Sync();
     }
 
     /// <inheritdoc />
@@ -124,6 +126,7 @@ public sealed partial class WindowBackend : IBackend
             _hasTarget = false;
         }
         _utf8.Clear();
+        MeshPass.Release();
         Raylib.CloseWindow();
     }
 
