@@ -22,6 +22,7 @@ public static class ShareSheet
     private static readonly List<(ShareRequest Request, ShareResult Result, int Frame)> _late = new();
     private static ShareRequest? _open;
     private static byte[]? _content;
+    private static string _openName = string.Empty;
     private static int _openFrame;
     private static (ShareResult Result, string Target)? _answer;
 
@@ -70,6 +71,7 @@ public static class ShareSheet
             return;
         }
         _open = request;
+        _openName = request.FilePath != null ? Path.GetFileName(request.FilePath) : string.Empty;
         _openFrame = Clock.FrameCount;
         _content = ReadFile(request.FilePath);
         _answer = Mode switch
@@ -132,8 +134,7 @@ public static class ShareSheet
         var panel = new Rect(0, Screen.Height * 0.6f, Screen.Width, Screen.Height * 0.4f);
         OverlayDraw.Fill(panel, OverlayDraw.Panel);
         OverlayDraw.Text(new Rect(0, panel.Y + font, Screen.Width, font * 1.5f), "Share", (int)(font * 1.5f), OverlayDraw.Ink);
-        OverlayDraw.Text(new Rect(0, panel.Y + font * 3.2f, Screen.Width, font), _open.FilePath != null ? Path.GetFileName(_open.FilePath) : "",
-            font, OverlayDraw.Ink);
+        OverlayDraw.Text(new Rect(0, panel.Y + font * 3.2f, Screen.Width, font), _openName, font, OverlayDraw.Ink);
         OverlayDraw.Button(SaveButtonRect, "Save to Pictures");
         OverlayDraw.Button(CancelButtonRect, "Cancel");
     }
