@@ -1,3 +1,4 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
@@ -8,9 +9,10 @@ namespace Kestrova.Engine;
 
 /// <summary>
 /// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; button presses;
-/// per-frame steps (execution order, then creation order); routines; animators; late steps; physics when automatic
-/// simulation is on; removals; rendering (cameras by depth, each followed by its end-of-rendering steps, then the
-/// canvases, then the GUI pass); end-of-frame routines; removals and scene replacement; present.
+/// per-frame steps (execution order, then creation order); the stand-in services' step; routines; animators; late
+/// steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each followed by its
+/// end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on top); end-of-frame
+/// routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -33,15 +35,20 @@ public static class Runtime
         options ??= new EngineOptions();
         if (_backend != null) Shutdown();
         Log.BindMainThread();
-        if (options.LogSink != null) Log.Sink = options.LogSink;
+        Log.Sink = options.LogSink ?? new ConsoleLogSink();
         World.Reset();
         Routines.Reset();
         Scenes.Reset();
         Camera.ResetAll();
+        Renderer.ResetAll();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        Physics.Physics.Reset();
+        Gui.BeginPass();
+        AudioSystem.Reset();
+        Services.StandIns.Reset();
         CanvasSystem.Reset();
         Animator.ResetAll();
         Devices.CameraDevices.Reset();
@@ -52,6 +59,7 @@ public static class Runtime
         Application.SystemLanguage = options.Language ?? Application.DetectLanguage();
         Application.IsDevelopmentBuild = options.DevelopmentBuild;
         Application.Version = options.Version;
+        Application.OperatingSystem = options.OperatingSystem ?? System.Runtime.InteropServices.RuntimeInformation.OSDescription;
         Application.GraphicsDeviceType = backend.GraphicsDeviceType;
         Input.Input.Source = backend.DeviceInput;
         _quitDone = false;
@@ -72,12 +80,15 @@ public static class Runtime
         World.RunStarts();
         CanvasSystem.ProcessPointer();
         World.RunUpdates();
+        Services.StandIns.Update();
         Routines.Step();
         Animator.StepAll(Clock.DeltaTime);
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
+        AudioSystem.Update();
         World.ProcessRemovals();
 
+        TrailRenderer.StepAll();
         backend.BeginRender();
         Camera.GetRenderOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
@@ -88,6 +99,7 @@ public static class Runtime
         backend.RenderCanvases(CanvasSystem.BuildDrawList());
         Gui.BeginPass();
         World.RunGui();
+        Services.StandIns.DrawOverlays();
         backend.RenderGui(Gui.Labels);
         backend.EndRender();
 
@@ -117,11 +129,13 @@ public static class Runtime
     public static void Shutdown()
     {
         if (_backend == null) return;
+        Services.StandIns.Stop();
         if (!_quitDone)
         {
             _quitDone = true;
             World.RunQuit();
         }
+        AudioSystem.Close();
         var backend = _backend;
         _backend = null;
         try { backend.Dispose(); }

@@ -4,6 +4,7 @@ using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Services;
 
 namespace Kestrova;
 
@@ -29,7 +30,6 @@ internal static class Program
             ScreenHeight = options.ScreenHeight,
             PersistentDataPath = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null,
             Seed = options.Seed,
-            FixedDeltaTime = 1f / 60f,
 #if DEBUG
             DevelopmentBuild = true,
 #endif
@@ -38,6 +38,10 @@ internal static class Program
         try
         {
             Runtime.Boot(backend, engine);
+            Ads.Mode = options.Ads;
+            ShareSheet.Mode = options.Share;
+            StoreReview.Mode = options.Review;
+            PhoneOs.CameraPermissionGranted = options.CameraPermission;
             CameraDevices.Simulation = options.Camera;
             CGameAssets.Install();
             Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);

@@ -43,6 +43,9 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Frames presented.</summary>
     public int FramesPresented { get; private set; }
 
+    /// <summary>How many times the program was sent to the background.</summary>
+    public int MinimizeCount { get; private set; }
+
     /// <inheritdoc />
     public void Open() { }
 
@@ -91,6 +94,9 @@ public sealed class HeadlessBackend : IBackend
 
     /// <inheritdoc />
     public void Present() => FramesPresented++;
+
+    /// <inheritdoc />
+    public void Minimize() => MinimizeCount++;
 
     /// <inheritdoc />
     public void Dispose() { }

@@ -42,4 +42,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Shows the frame.</summary>
     void Present();
+
+    /// <summary>Sends the program to the background: minimises the window (nothing where there is none).</summary>
+    void Minimize() { }
 }

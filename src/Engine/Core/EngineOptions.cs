@@ -21,8 +21,6 @@ public sealed class EngineOptions
     /// <summary>Seed of the random stream; null for a seed from the clock.</summary>
     public int? Seed { get; set; }
 
-    /// <summary>Fixed frame step of the headless backend in seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 1f / 64f;
 
     /// <summary>Whether the game's log is written without log export.</summary>
     public bool DevelopmentBuild { get; set; }
@@ -32,6 +30,9 @@ public sealed class EngineOptions
 
     /// <summary>The application version text.</summary>
     public string Version { get; set; } = "1.0.0";
+
+    /// <summary>The operating system's description text; null for the running system's.</summary>
+    public string? OperatingSystem { get; set; }
 
     /// <summary>Where log lines go; null for standard error.</summary>
     public ILogSink? LogSink { get; set; }

@@ -68,6 +68,9 @@ public static class Log
         lock (_lock) _sink.Write(level, text, context);
         if (!IsMainThread) return;
         var handler = MessageReceived;
-        if (handler != null) handler(text, level == LogLevel.Info ? string.Empty : Environment.StackTrace, level);
+        if (handler == null) return;
+        // A failing listener must not turn a log call into a throw at the caller.
+        try { handler(text, level == LogLevel.Info ? string.Empty : Environment.StackTrace, level); }
+        catch (Exception e) { lock (_lock) _sink.Write(LogLevel.Error, "Log listener failed: " + e, null); }
     }
 }

@@ -19,7 +19,7 @@ public static class Rng
     }
 
     /// <summary>A float in [0, 1]; both ends can occur.</summary>
-    public static float Value => NextUInt() % 16777217u / 16777216f;
+    public static float Value => ToUnit(NextUInt());
 
     /// <summary>A float in [min, max]; both ends can occur. Min greater than max returns a value in [max, min].</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
@@ -43,6 +43,9 @@ public static class Rng
         _s3 = RotateLeft(_s3, 11);
         return result;
     }
+
+    /// <summary>Maps a raw draw onto the 2^24 + 1 evenly spaced floats from 0 to 1, both included.</summary>
+    internal static float ToUnit(uint draw) => draw % 16777217u / 16777216f;
 
     private static uint RotateLeft(uint v, int k) => (v << k) | (v >> (32 - k));
 

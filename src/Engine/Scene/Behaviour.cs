@@ -33,6 +33,9 @@ public abstract class Behaviour : Component
 
     internal bool InUpdateList { get; set; }
 
+    /// <summary>True between a delivered enable step and its disable step, so the two always come in pairs.</summary>
+    internal bool EnableDelivered { get; set; }
+
     /// <summary>Creation step: runs once, when the component first exists on an active object of a loaded scene.</summary>
     protected internal virtual void OnCreate() { }
 

@@ -23,8 +23,8 @@ public abstract class Component : EngineObject
 
     internal bool Awakened { get; set; }
 
-    /// <summary>The first live component of a type on the same object.</summary>
-    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+    /// <summary>The first live component of a type on the same object; null once this component is removed.</summary>
+    public T? GetComponent<T>() where T : class => IsAlive ? Object.GetComponent<T>() : null;
 
     internal void Attach(SceneObject owner)
     {

@@ -28,11 +28,18 @@ public sealed class Routine : IAwaitable
 
     internal int ResumeFrame { get; set; }
 
-    /// <summary>Stops the routine; it never resumes.</summary>
+    /// <summary>Stops the routine; it never resumes, and its enumerators are disposed so their finally blocks run.</summary>
     public void Stop()
     {
+        if (!IsRunning) return;
         IsRunning = false;
         Waiting = null;
-        Frames.Clear();
+        while (Frames.Count > 0)
+        {
+            var frame = Frames.Pop();
+            if (frame is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception e) { Core.Log.Error("Routine of " + Owner.GetType().Name + " failed to stop: " + e.Message); }
+        }
     }
 }

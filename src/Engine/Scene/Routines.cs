@@ -19,7 +19,11 @@ public static class Routines
         }
     }
 
-    internal static void Reset() => _running.Clear();
+    internal static void Reset()
+    {
+        for (int i = 0; i < _running.Count; i++) _running[i].Stop();
+        _running.Clear();
+    }
 
     internal static Routine Start(Behaviour owner, IEnumerator body)
     {

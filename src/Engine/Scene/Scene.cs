@@ -4,6 +4,7 @@ namespace Kestrova.Engine.Scene;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private List<SceneObject>? _keeps;
 
     internal Scene(string name) => Name = name;
 
@@ -28,6 +29,21 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>Notes a root to move to the kept objects once this (dormant) scene activates.</summary>
+    internal void AddKeep(SceneObject o)
+    {
+        _keeps ??= new List<SceneObject>();
+        if (!_keeps.Contains(o)) _keeps.Add(o);
+    }
+
+    /// <summary>Hands over the roots noted to be kept, leaving none.</summary>
+    internal List<SceneObject> TakeKeeps()
+    {
+        var keeps = _keeps ?? new List<SceneObject>();
+        _keeps = null;
+        return keeps;
+    }
 
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Core;
 
 namespace Kestrova.Engine.Scene;
 
@@ -56,11 +57,20 @@ public sealed class SceneObject : EngineObject
         OnHierarchyActiveMayHaveChanged(was);
     }
 
-    /// <summary>Adds a component of a type and returns it; its creation step runs now when the object is active in a loaded scene.</summary>
+    /// <summary>
+    /// Adds a component of a type and returns it; its creation step runs now when the object is active in a loaded scene.
+    /// On a removed object the component is born missing (logged), since nothing would ever remove it.
+    /// </summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
         component.Attach(this);
+        if (!IsAlive)
+        {
+            Log.Warning("Component " + typeof(T).Name + " not added: " + Name + " was removed");
+            component.MarkRemoved();
+            return component;
+        }
         _components.Add(component);
         World.Register(component);
         if (ActiveInHierarchy) World.Awaken(component);
@@ -117,13 +127,8 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>Builds an object from a template and places it at a world position and rotation.</summary>
-    public static SceneObject Instantiate(Template template, in Vector3 position, in Quaternion rotation)
-    {
-        var made = template.Build();
-        made.Transform.Position = position;
-        made.Transform.Rotation = rotation;
-        return made;
-    }
+    public static SceneObject Instantiate(Template template, in Vector3 position, in Quaternion rotation) =>
+        template.Build(position, rotation);
 
     /// <inheritdoc />
     protected internal override void RequestDestroy()

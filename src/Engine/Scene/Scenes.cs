@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrova.Engine.Core;
 
 namespace Kestrova.Engine.Scene;
@@ -49,13 +50,18 @@ public static class Scenes
         return _preload;
     }
 
-    /// <summary>Keeps a root object (or the root above it) alive across scene loads.</summary>
+    /// <summary>Keeps a root object (or the root above it) alive across scene loads; one still being built moves when its scene activates.</summary>
     public static void KeepAlive(SceneObject target)
     {
         var root = target.Transform;
         while (root.Parent != null) root = root.Parent;
         var o = root.Object;
         if (o.Scene == Kept || !o.IsAlive) return;
+        if (o.Scene is { IsLive: false } dormant)
+        {
+            dormant.AddKeep(o);
+            return;
+        }
         o.DetachFromOwner();
         o.AttachToOwner(Kept);
     }
@@ -66,6 +72,39 @@ public static class Scenes
     /// <summary>Adds every live component of a type on active objects to a list, in creation order.</summary>
     public static void FindAll<T>(List<T> results) where T : class => World.FindAll(results);
 
+    /// <summary>
+    /// Runs a template's factory with its objects held dormant, places the copy, then moves the objects into the scene
+    /// being created in and runs their creation steps, so those see the final pose and the factory's settings.
+    /// </summary>
+    internal static SceneObject BuildInstance(Func<SceneObject> factory, bool place, in Vector3 position, in Quaternion rotation)
+    {
+        var outer = _building;
+        var target = CreationTarget;
+        var staging = new Scene("Staging");
+        SceneObject made;
+        _building = staging;
+        try { made = factory(); }
+        finally { _building = outer; }
+        if (place)
+        {
+            made.Transform.Position = position;
+            made.Transform.Rotation = rotation;
+        }
+        var roots = new List<SceneObject>();
+        var components = new List<Component>();
+        staging.GetRoots(roots);
+        staging.CollectComponents(components);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].DetachFromOwner();
+            roots[i].AttachToOwner(target);
+        }
+        var keeps = staging.TakeKeeps();
+        for (int i = 0; i < keeps.Count; i++) KeepAlive(keeps[i]);
+        if (target.IsLive) World.AwakenAll(components);
+        return made;
+    }
+
     /// <summary>Builds a registered scene as the active scene at once (start-up and tests).</summary>
     internal static void LoadNow(string name)
     {
@@ -75,6 +114,9 @@ public static class Scenes
 
     internal static void Reset()
     {
+        DiscardScene(Active);
+        DiscardScene(Kept);
+        if (_preload?.Built != null) DiscardScene(_preload.Built);
         _builders.Clear();
         _pendingLoad = null;
         _preload = null;
@@ -135,9 +177,22 @@ public static class Scenes
         next.IsLive = true;
         _awakeBuffer.Clear();
         next.CollectComponents(_awakeBuffer);
+        MoveKeeps(next);
         World.AwakenAll(_awakeBuffer);
         _awakeBuffer.Clear();
         LoadCount++;
+    }
+
+    private static void MoveKeeps(Scene scene)
+    {
+        var keeps = scene.TakeKeeps();
+        for (int i = 0; i < keeps.Count; i++) KeepAlive(keeps[i]);
+    }
+
+    private static void DiscardScene(Scene scene)
+    {
+        scene.IsLive = false;
+        for (int i = 0; i < scene.RootCount; i++) World.Discard(scene.GetRoot(i));
     }
 
     private static void CancelPreload()

@@ -9,6 +9,7 @@ internal static partial class World
     private static readonly Action<Component> _late = static c => ((Behaviour)c).OnLateUpdate();
     private static readonly Action<Component> _gui = static c => ((Behaviour)c).OnGui();
     private static readonly Action<Component> _quit = static c => ((Behaviour)c).OnApplicationQuit();
+    private static readonly IComparer<Behaviour> _byOrderComparer = Comparer<Behaviour>.Create(_byOrder);
 
     /// <summary>Runs the start step of every behaviour that became active since, in execution order.</summary>
     internal static void RunStarts()
@@ -40,7 +41,7 @@ internal static partial class World
     private static void InsertSorted(Behaviour b)
     {
         if (b.InUpdateList) return;
-        int index = _updates.BinarySearch(b, Comparer<Behaviour>.Create(_byOrder));
+        int index = _updates.BinarySearch(b, _byOrderComparer);
         if (index < 0) index = ~index;
         _updates.Insert(index, b);
         b.InUpdateList = true;

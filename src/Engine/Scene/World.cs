@@ -78,12 +78,16 @@ internal static partial class World
 
     private static void Enable(Behaviour b)
     {
+        if (b.EnableDelivered) return;
+        b.EnableDelivered = true;
         Guard(b, static x => ((Behaviour)x).OnEnable());
         if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
     }
 
     private static void Disable(Behaviour b)
     {
+        if (!b.EnableDelivered) return;
+        b.EnableDelivered = false;
         Guard(b, static x => ((Behaviour)x).OnDisable());
     }
 
@@ -136,6 +140,15 @@ internal static partial class World
     }
 
     internal static void QueueRemoval(EngineObject target) => _removals.Add(target);
+
+    /// <summary>Marks an object tree and its components removed without any step (a new run discards the old one).</summary>
+    internal static void Discard(SceneObject o)
+    {
+        for (int i = 0; i < o.Transform.ChildCount; i++) Discard(o.Transform.GetChild(i).Object);
+        var list = o.ComponentList;
+        for (int i = 0; i < list.Count; i++) list[i].MarkRemoved();
+        o.MarkRemoved();
+    }
 
     /// <summary>The first live component of a type on an active object of a loaded scene, in creation order.</summary>
     internal static T? FindFirst<T>() where T : class

@@ -1,5 +1,6 @@
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Input;
 
 namespace Kestrova.Engine.Tests.Support;
 
@@ -21,9 +22,9 @@ public sealed class EngineRun : IDisposable
 
     public HeadlessBackend Backend { get; }
 
-    public RecordingLogSink Log { get; } = new();
+    public RecordingSink Log { get; } = new();
 
-    public Input.ScriptedInput Script => Backend.Script;
+    public ScriptedInput Script => Backend.Script;
 
     /// <summary>The number of the frame that the next <see cref="Frame"/> runs.</summary>
     public int NextFrame => Clock.FrameCount + 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Tests.Support;
 using Kestrova.Engine.UI;
@@ -136,7 +137,7 @@ public sealed class LayoutTests
         Assert.Equal(expected.Y, actual.Y, 2);
     }
 
-    private static void AssertRect(float x, float y, float w, float h, Core.Rect actual)
+    private static void AssertRect(float x, float y, float w, float h, Rect actual)
     {
         Assert.Equal(x, actual.X, 2);
         Assert.Equal(y, actual.Y, 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 
@@ -28,14 +29,14 @@ internal static class Ui
         return o;
     }
 
-    public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Core.Color? color = null)
+    public static Image Image(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var image = Node(name, parent, anchor, position, size).AddComponent<Image>();
         if (color is { } c) image.Color = c;
         return image;
     }
 
-    public static Image FullScreen(string name, SceneObject parent, Core.Color color)
+    public static Image FullScreen(string name, SceneObject parent, Color color)
     {
         var o = new SceneObject(name, parent.Transform);
         o.AddComponent<RectLayout>().Stretch();

@@ -71,8 +71,9 @@ public sealed class CDataMngTests
         var all = new List<CDataMng>();
         Scenes.FindAll(all);
         Assert.Single(all);
-        var copy = Scenes.Active.GetRoot(0);
-        Assert.Equal("DataMng", copy.Name);
+        var roots = new List<SceneObject>();
+        Scenes.Active.GetRoots(roots);
+        var copy = Assert.Single(roots, r => r.Name == "DataMng");
         Assert.Null(copy.GetComponent<CDataMng>());
     }
 

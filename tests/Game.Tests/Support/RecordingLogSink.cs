@@ -16,6 +16,8 @@ public sealed class RecordingLogSink : ILogSink
         lock (_lines) _lines.Add((level, text));
     }
 
+    public bool Has(LogLevel level, string part) => Lines.Any(l => l.Level == level && l.Text.Contains(part, StringComparison.Ordinal));
+
     public void Clear()
     {
         lock (_lines) _lines.Clear();

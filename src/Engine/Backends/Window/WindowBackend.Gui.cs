@@ -34,6 +34,11 @@ public sealed partial class WindowBackend
                 }
                 Raylib.BeginScissorMode(cx, cy, cw, ch);
             }
+            if (label.Filled)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height), ToRaylib(label.Color));
+                continue;
+            }
             var bytes = Utf8Of(label.Text);
             fixed (byte* text = bytes)
             {

@@ -53,6 +53,7 @@ public sealed partial class WindowBackend : IBackend
         Raylib.SetWindowMinSize(90, 160);
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Audio.AudioSystem.OpenDevice();
     }
 
     /// <inheritdoc />
@@ -71,6 +72,8 @@ public sealed partial class WindowBackend : IBackend
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _vsync = vsync;
         }
+        // Back from the background once the window is shown again.
+        if (!Application.IsFocused && !Raylib.IsWindowMinimized()) Application.IsFocused = true;
         return Math.Clamp(Raylib.GetFrameTime(), 0f, Clock.MaxDeltaTime);
     }
 
@@ -80,6 +83,7 @@ public sealed partial class WindowBackend : IBackend
         EnsureTarget(Screen.Width, Screen.Height);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RlColor.Black);
+        MeshPass.Sync();
     }
 
     /// <inheritdoc />
@@ -106,6 +110,12 @@ public sealed partial class WindowBackend : IBackend
     }
 
     /// <inheritdoc />
+    public void Minimize()
+    {
+        if (_open) Raylib.MinimizeWindow();
+    }
+
+    /// <inheritdoc />
     public void Dispose()
     {
         if (!_open) return;
@@ -118,6 +128,7 @@ public sealed partial class WindowBackend : IBackend
         _utf8.Clear();
         UnloadTextures();
         UnloadFonts();
+        MeshPass.Release();
         Raylib.CloseWindow();
     }
 

@@ -1,0 +1,42 @@
+using System.Collections;
+using Kestrova.Engine.Render;
+using Kestrova.Engine.Scene;
+using Xunit;
+using SceneObject = Kestrova.Engine.Scene.SceneObject;
+
+namespace Kestrova.Engine.Tests.Scene;
+
+public sealed class AllocationTests : EngineTest
+{
+    [Fact]
+    public void A_steady_frame_with_idle_behaviours_and_routines_allocates_nothing()
+    {
+        new SceneObject("camera").AddComponent<Camera>();
+        var root = new SceneObject("root");
+        for (int i = 0; i < 100; i++)
+        {
+            var idle = new SceneObject("idle " + i, root.Transform).AddComponent<Idle>();
+            if (i % 25 == 0) idle.StartRoutine(Forever());
+        }
+        Frames(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(2000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(4, Routines.Count);
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
+
+    private sealed class Idle : Behaviour
+    {
+        protected internal override void OnUpdate() { }
+        protected internal override void OnLateUpdate() { }
+        protected internal override void OnGui() { }
+    }
+}
