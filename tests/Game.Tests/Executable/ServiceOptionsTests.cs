@@ -1,3 +1,4 @@
+using Kestrova.Engine.Devices;
 using Kestrova.Engine.Services;
 using Xunit;
 
@@ -11,6 +12,7 @@ public sealed class ServiceOptionsTests
         var o = Options.Parse(Array.Empty<string>(), out string? error)!;
         Assert.Null(error);
         Assert.Equal((AdMode.Delay, ShareMode.Sheet, ReviewMode.Ok, true), (o.Ads, o.Share, o.Review, o.CameraPermission));
+        Assert.Equal(CameraSimulation.None, o.Camera);
     }
 
     [Theory]
@@ -27,6 +29,9 @@ public sealed class ServiceOptionsTests
     [InlineData("--review", "decline")]
     [InlineData("--camera-permission", "granted")]
     [InlineData("--camera-permission", "denied")]
+    [InlineData("--camera", "none")]
+    [InlineData("--camera", "front")]
+    [InlineData("--camera", "dead")]
     public void Each_mode_of_a_stand_in_is_accepted(string option, string mode)
     {
         var o = Options.Parse(new[] { option, mode }, out string? error);
@@ -36,6 +41,7 @@ public sealed class ServiceOptionsTests
             "--ads" => o!.Ads.ToString(),
             "--share" => o!.Share.ToString(),
             "--review" => o!.Review.ToString(),
+            "--camera" => o!.Camera.ToString(),
             _ => o!.CameraPermission ? "granted" : "denied",
         };
         Assert.Equal(mode, chosen, ignoreCase: true);
@@ -49,6 +55,8 @@ public sealed class ServiceOptionsTests
     [InlineData("--share", "--ads")]
     [InlineData("--review", "")]
     [InlineData("--camera-permission", "yes")]
+    [InlineData("--camera", "back")]
+    [InlineData("--camera")]
     public void A_bad_mode_names_its_option(params string[] args)
     {
         Assert.Null(Options.Parse(args, out string? error));
