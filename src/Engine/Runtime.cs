@@ -8,11 +8,11 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Engine;
 
 /// <summary>
-/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; button presses;
-/// per-frame steps (execution order, then creation order); the stand-in services' step; routines; animators; late
-/// steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each followed by its
-/// end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on top); end-of-frame
-/// routines; removals and scene replacement; present.
+/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; camera capture; start steps;
+/// button presses; per-frame steps (execution order, then creation order); the stand-in services' step; routines;
+/// animators; late steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each
+/// followed by its end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on
+/// top); end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -77,6 +77,7 @@ public static class Runtime
         float dt = backend.BeginFrame();
         Clock.Advance(dt);
         Input.Input.Snapshot(Clock.FrameCount);
+        Devices.CameraTexture.StepAll();
         World.RunStarts();
         CanvasSystem.ProcessPointer();
         World.RunUpdates();

@@ -71,6 +71,7 @@ public static class CameraDevices
     /// <summary>Back to no camera and the default settings.</summary>
     internal static void Reset()
     {
+        CameraTexture.ResetAll();
         Simulation = CameraSimulation.None;
         StartDelay = DefaultStartDelay;
         FrameWidth = DefaultFrameWidth;

@@ -1,34 +1,35 @@
 using System.Runtime.InteropServices;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
-using Kestrova.Engine.UI;
+using Kestrova.Engine.Scene;
 
 namespace Kestrova.Engine.Devices;
 
 /// <summary>
 /// The live picture of a camera. The requested size and frame rate are wishes: the camera delivers the size it
-/// supports, read back from <see cref="Width"/> and <see cref="Height"/> once a frame has come (16 × 16 before).
-/// Frames follow game time: after each start the synthetic camera waits its start-up delay, then delivers a frame
-/// at the requested rate; <see cref="DidUpdateThisFrame"/> is true in the frames in which one came.
+/// supports, read back from <see cref="Width"/> and <see cref="Height"/> once a picture has come (16 × 16 before).
+/// Pictures follow game time: after each start the synthetic camera waits its start-up delay, then delivers a
+/// picture at the requested rate into <see cref="Texture"/>; <see cref="DidUpdateThisFrame"/> is true in the frames
+/// in which one came. Playing cameras are stepped at the start of each frame, after the input snapshot.
 /// </summary>
-public sealed class CameraTexture : IUiTexture
+public sealed class CameraTexture
 {
-    /// <summary>The size reported before the first frame.</summary>
+    /// <summary>The size reported before the first picture.</summary>
     public const int PlaceholderSize = 16;
 
-    private PixelImage? _image;
-    private bool _playing;
+    private static readonly List<CameraTexture> _playing = new();
+
+    private Texture2D? _texture;
+    private bool _isPlaying;
     private bool _delivers;
     private bool _warned;
     private bool _awaitingFirst;
     private double _playTime;
     private double _nextFrameTime;
-    private int _syncedFrame = -1;
     private bool _didUpdate;
     private int _frames;
-    private int _renderedFrame;
-    private int _width = PlaceholderSize;
-    private int _height = PlaceholderSize;
+    private int _frameWidth = PlaceholderSize;
+    private int _frameHeight = PlaceholderSize;
 
     /// <summary>Creates a camera texture for a device (null or empty: the first device listed), not yet playing.</summary>
     public CameraTexture(string? deviceName, int requestedWidth, int requestedHeight, int requestedFps)
@@ -52,144 +53,115 @@ public sealed class CameraTexture : IUiTexture
     public int RequestedFps { get; }
 
     /// <summary>True between <see cref="Play"/> and <see cref="Stop"/>.</summary>
-    public bool IsPlaying => _playing;
+    public bool IsPlaying => _isPlaying;
 
     /// <summary>True in a frame in which the camera delivered a new picture.</summary>
-    public bool DidUpdateThisFrame
-    {
-        get
-        {
-            Sync();
-            return _didUpdate;
-        }
-    }
+    public bool DidUpdateThisFrame => _didUpdate;
 
     /// <summary>Width of the delivered pictures (16 before the first).</summary>
-    public int Width
-    {
-        get
-        {
-            Sync();
-            return _width;
-        }
-    }
+    public int Width => _texture != null ? _frameWidth : PlaceholderSize;
 
     /// <summary>Height of the delivered pictures (16 before the first).</summary>
-    public int Height
-    {
-        get
-        {
-            Sync();
-            return _height;
-        }
-    }
+    public int Height => _texture != null ? _frameHeight : PlaceholderSize;
 
     /// <summary>Degrees the picture must be turned clockwise to stand upright.</summary>
     public int RotationAngle { get; private set; }
 
     /// <summary>Pictures delivered since the texture was made.</summary>
-    public int FramesDelivered
-    {
-        get
-        {
-            Sync();
-            return _frames;
-        }
-    }
+    public int FramesDelivered => _frames;
 
-    /// <summary>The latest picture (rows from the bottom up), or null before the first.</summary>
-    public PixelImage? Pixels
-    {
-        get
-        {
-            Sync();
-            if (_frames == 0 || _image == null) return null;
-            if (_renderedFrame != _frames) RenderFrame();
-            return _image;
-        }
-    }
+    /// <summary>The latest picture (RGBA, rows from the bottom up), updated in place with each new one; null before the first.</summary>
+    public Texture2D? Texture => _texture;
 
-    /// <summary>Grows with each delivered picture.</summary>
-    public int Revision
-    {
-        get
-        {
-            Sync();
-            return _frames;
-        }
-    }
-
-    /// <summary>Starts (or restarts) the camera; the start-up delay runs from now.</summary>
+    /// <summary>Starts the camera; the start-up delay runs from now.</summary>
     public void Play()
     {
-        if (_playing) return;
-        _playing = true;
+        if (_isPlaying) return;
+        _isPlaying = true;
+        _playing.Add(this);
         _playTime = Clock.Time;
-        _syncedFrame = -1;
         _didUpdate = false;
         _awaitingFirst = true;
-        _delivers = CameraDevices.TryFind(DeviceName, out var device) && device.Name == CameraDevices.FrontName;
-        if (!CameraDevices.TryFind(DeviceName, out _) && !_warned)
+        bool listed = CameraDevices.TryFind(DeviceName, out var device);
+        _delivers = listed && device.Name == CameraDevices.FrontName;
+        if (!listed && !_warned)
         {
             _warned = true;
             Log.Warning("There is no camera named \"" + DeviceName + "\"; it delivers no picture.");
         }
         RotationAngle = CameraDevices.RotationAngle;
-        if (_delivers)
-        {
-            int w = Math.Max(1, CameraDevices.FrameWidth), h = Math.Max(1, CameraDevices.FrameHeight);
-            if (_image == null || _image.Width != w || _image.Height != h) _image = new PixelImage(w, h);
-        }
     }
 
-    /// <summary>Stops the camera; the last picture stays readable.</summary>
+    /// <summary>Stops the camera; the last picture stays in <see cref="Texture"/>.</summary>
     public void Stop()
     {
-        Sync();
-        _playing = false;
+        if (!_isPlaying) return;
+        _isPlaying = false;
         _didUpdate = false;
+        _playing.Remove(this);
     }
 
-    /// <summary>Copies the latest picture into an image of the same size in one block; false when there is none or the sizes differ.</summary>
-    public bool CopyTo(PixelImage target)
+    /// <summary>
+    /// Copies the latest picture into a texture of the same size, in memory and on the GPU (no per-pixel work);
+    /// false when there is no picture yet or the sizes differ.
+    /// </summary>
+    public bool CopyTo(Texture destination)
     {
-        var source = Pixels;
-        if (source == null || target == null || target.Width != source.Width || target.Height != source.Height) return false;
-        source.Pixels.AsSpan().CopyTo(target.Pixels);
-        return true;
+        if (_texture == null || !destination.Exists() || destination.Width != _texture.Width || destination.Height != _texture.Height) return false;
+        return Graphics.CopyTexture(_texture, destination);
     }
 
-    /// <summary>Brings the camera up to this frame's game time, once per frame.</summary>
-    private void Sync()
+    /// <summary>Steps every playing camera to this frame's game time.</summary>
+    internal static void StepAll()
     {
-        int frame = Clock.FrameCount;
-        if (frame == _syncedFrame) return;
-        _syncedFrame = frame;
+        for (int i = 0; i < _playing.Count; i++) _playing[i].Step();
+    }
+
+    /// <summary>Forgets the playing cameras of the last run.</summary>
+    internal static void ResetAll()
+    {
+        for (int i = 0; i < _playing.Count; i++) _playing[i]._isPlaying = false;
+        _playing.Clear();
+    }
+
+    private void Step()
+    {
         _didUpdate = false;
-        if (!_playing || !_delivers || _image == null) return;
+        if (!_delivers) return;
         double now = Clock.Time;
         if (now - _playTime < CameraDevices.StartDelay) return;
-        double period = 1.0 / (RequestedFps > 0 ? RequestedFps : 30);
         if (!_awaitingFirst && now < _nextFrameTime) return;
+        double period = 1.0 / (RequestedFps > 0 ? RequestedFps : 30);
         _nextFrameTime = (_awaitingFirst ? now : _nextFrameTime) + period;
-        _awaitingFirst = false;
         if (_nextFrameTime <= now) _nextFrameTime = now + period;
-        _frames++;
-        _didUpdate = true;
-        _width = _image.Width;
-        _height = _image.Height;
+        _awaitingFirst = false;
+        Deliver();
     }
 
-    /// <summary>Draws the synthetic picture of the current frame: a gradient that shifts in colour and a bar that moves across.</summary>
-    private void RenderFrame()
+    private void Deliver()
     {
-        var image = _image!;
-        _renderedFrame = _frames;
-        int w = image.Width, h = image.Height;
-        var pixels = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan());
-        float phase = _frames * 0.05f;
+        int w = Math.Max(1, CameraDevices.FrameWidth), h = Math.Max(1, CameraDevices.FrameHeight);
+        if (_texture == null || _texture.Width != w || _texture.Height != h)
+        {
+            EngineObject.Destroy(_texture);
+            _texture = new Texture2D(w, h);
+        }
+        _frameWidth = w;
+        _frameHeight = h;
+        _frames++;
+        _didUpdate = true;
+        Draw(_texture, _frames);
+        _texture.Apply();
+    }
+
+    /// <summary>Draws the synthetic picture of a frame: a gradient that shifts in colour and a bar that moves across.</summary>
+    private static void Draw(Texture2D texture, int frame)
+    {
+        int w = texture.Width, h = texture.Height;
+        var pixels = MemoryMarshal.Cast<byte, uint>(texture.Rgba.AsSpan());
+        float phase = frame * 0.05f;
         int barWidth = Math.Max(1, w / 12);
-        int barX = (_frames * Math.Max(1, w / 90)) % Math.Max(1, w - barWidth + 1);
+        int barX = frame * Math.Max(1, w / 90) % Math.Max(1, w - barWidth + 1);
         uint bar = Pack(240, 240, 240);
         for (int y = 0; y < h; y++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 
 namespace Kestrova.Engine.UI;
 
@@ -32,7 +33,7 @@ public readonly record struct CanvasDrawItem
     public Color Color { get; init; }
 
     /// <summary>The texture of a texture item.</summary>
-    public IUiTexture? Texture { get; init; }
+    public Texture? Texture { get; init; }
 
     /// <summary>The texture region as fractions, origin bottom left.</summary>
     public Rect Uv { get; init; }

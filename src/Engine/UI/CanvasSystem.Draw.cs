@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 
 namespace Kestrova.Engine.UI;
 
@@ -33,7 +34,7 @@ internal static partial class CanvasSystem
     internal static CanvasDrawItem RectItem(UiGraphic graphic, in UiNode node, in Rect local, in Color color) =>
         Item(CanvasDrawKind.Rect, graphic, node, local, color);
 
-    internal static CanvasDrawItem TextureItem(UiGraphic graphic, in UiNode node, in Rect local, IUiTexture texture, in Rect uv) =>
+    internal static CanvasDrawItem TextureItem(UiGraphic graphic, in UiNode node, in Rect local, Texture texture, in Rect uv) =>
         Item(CanvasDrawKind.Texture, graphic, node, local, graphic.DrawColor) with { Texture = texture, Uv = uv };
 
     internal static CanvasDrawItem TextItem(Label label, in UiNode node)

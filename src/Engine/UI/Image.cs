@@ -11,7 +11,7 @@ public sealed class Image : UiGraphic
     internal override void AddDrawItems(in UiNode node, List<CanvasDrawItem> items)
     {
         var sprite = Sprite;
-        if (sprite != null) items.Add(CanvasSystem.TextureItem(this, node, node.Rect, sprite.Texture, sprite.Uv));
+        if (sprite != null && sprite.Texture.IsAlive) items.Add(CanvasSystem.TextureItem(this, node, node.Rect, sprite.Texture, sprite.Uv));
         else items.Add(CanvasSystem.RectItem(this, node, node.Rect, DrawColor));
     }
 }

@@ -1,4 +1,6 @@
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
+using Kestrova.Engine.Scene;
 
 namespace Kestrova.Engine.UI;
 
@@ -6,7 +8,7 @@ namespace Kestrova.Engine.UI;
 public sealed class RawImage : UiGraphic
 {
     /// <summary>The texture shown.</summary>
-    public IUiTexture? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown, as fractions with the origin at the bottom left.</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
@@ -14,7 +16,7 @@ public sealed class RawImage : UiGraphic
     internal override void AddDrawItems(in UiNode node, List<CanvasDrawItem> items)
     {
         var texture = Texture;
-        if (texture != null) items.Add(CanvasSystem.TextureItem(this, node, node.Rect, texture, UvRect));
+        if (texture.Exists()) items.Add(CanvasSystem.TextureItem(this, node, node.Rect, texture!, UvRect));
         else items.Add(CanvasSystem.RectItem(this, node, node.Rect, DrawColor));
     }
 }

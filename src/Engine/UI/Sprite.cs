@@ -1,4 +1,5 @@
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 
 namespace Kestrova.Engine.UI;
 
@@ -6,20 +7,20 @@ namespace Kestrova.Engine.UI;
 public sealed class Sprite
 {
     /// <summary>Creates a sprite from a region of a texture, in texture pixels with the origin at the bottom left.</summary>
-    public Sprite(IUiTexture texture, in Rect region)
+    public Sprite(Texture texture, in Rect region)
     {
         Texture = texture;
         Region = region;
     }
 
     /// <summary>The texture.</summary>
-    public IUiTexture Texture { get; }
+    public Texture Texture { get; }
 
     /// <summary>The region in texture pixels, origin bottom left.</summary>
     public Rect Region { get; }
 
     /// <summary>A sprite that shows the whole texture.</summary>
-    public static Sprite Whole(IUiTexture texture) => new(texture, new Rect(0, 0, texture.Width, texture.Height));
+    public static Sprite Whole(Texture texture) => new(texture, new Rect(0, 0, texture.Width, texture.Height));
 
     /// <summary>The region as fractions of the texture (origin bottom left); the whole texture when it has no size.</summary>
     public Rect Uv

@@ -63,13 +63,14 @@ public sealed class CameraTextureTests
             else
             {
                 Assert.Equal(CameraTexture.PlaceholderSize, camera.Width);
-                Assert.Null(camera.Pixels);
+                Assert.Null(camera.Texture);
             }
         }
         Assert.Equal(firstFrameAfterPlay, first);
         Assert.Equal(CameraDevices.DefaultFrameWidth, camera.Width);
         Assert.Equal(CameraDevices.DefaultFrameHeight, camera.Height);
-        Assert.NotNull(camera.Pixels);
+        Assert.Equal(camera.Width, camera.Texture!.Width);
+        Assert.Equal(camera.Height, camera.Texture.Height);
     }
 
     [Fact]
@@ -90,9 +91,9 @@ public sealed class CameraTextureTests
             run.Frame();
             if (!camera.DidUpdateThisFrame) continue;
             updates.Add(f);
-            var pixels = camera.Pixels!.Pixels;
-            if (previous != null && !pixels.AsSpan().SequenceEqual(previous)) moved = true;
-            previous = (byte[])pixels.Clone();
+            var pixels = camera.Texture!.PixelData;
+            if (previous != null && !pixels.SequenceEqual(previous)) moved = true;
+            previous = pixels.ToArray();
         }
         // One second of game time at 30 frames per second, stepped at 64 frames per second.
         Assert.Equal(30, updates.Count);
@@ -116,9 +117,9 @@ public sealed class CameraTextureTests
         }
         Assert.True(camera.IsPlaying);
         Assert.Equal(CameraTexture.PlaceholderSize, camera.Width);
-        Assert.Null(camera.Pixels);
+        Assert.Null(camera.Texture);
         Assert.Equal(0, camera.FramesDelivered);
-        Assert.False(camera.CopyTo(new PixelImage(16, 16)));
+        Assert.False(camera.CopyTo(new Texture2D(16, 16)));
     }
 
     [Fact]
@@ -137,7 +138,7 @@ public sealed class CameraTextureTests
         run.Frames(30);
         Assert.Equal(delivered, camera.FramesDelivered);
         Assert.False(camera.DidUpdateThisFrame);
-        Assert.NotNull(camera.Pixels);
+        Assert.NotNull(camera.Texture);
 
         camera.Play();
         int wait = 0;
@@ -146,7 +147,7 @@ public sealed class CameraTextureTests
     }
 
     [Fact]
-    public void The_picture_copies_into_an_image_of_its_size_in_one_block_and_not_into_another_size()
+    public void The_picture_copies_into_a_texture_of_its_size_and_not_into_another_size()
     {
         using var run = new EngineRun();
         CameraDevices.Simulation = CameraSimulation.Front;
@@ -158,11 +159,11 @@ public sealed class CameraTextureTests
         camera.Play();
         run.Frame();
         Assert.Equal(90, camera.RotationAngle);
-        var photo = new PixelImage(camera.Width, camera.Height);
+        var photo = new Texture2D(camera.Width, camera.Height);
         Assert.True(camera.CopyTo(photo));
-        Assert.Equal(camera.Pixels!.Pixels, photo.Pixels);
+        Assert.True(camera.Texture!.PixelData.SequenceEqual(photo.PixelData));
         Assert.NotEqual(Color.Clear, photo.GetPixel(10, 10));
-        Assert.False(camera.CopyTo(new PixelImage(80, 48)));
+        Assert.False(camera.CopyTo(new Texture2D(80, 48)));
     }
 
     [Fact]
@@ -187,14 +188,14 @@ public sealed class CameraTextureTests
         CameraDevices.FrameWidth = 64;
         CameraDevices.FrameHeight = 64;
         var camera = new CameraTexture(CameraDevices.FrontName, 64, 64, 30);
-        var photo = new PixelImage(64, 64);
+        var photo = new Texture2D(64, 64);
         camera.Play();
         int updates = 0;
         void Frame()
         {
             run.Frame();
             if (camera.DidUpdateThisFrame && camera.CopyTo(photo)) updates++;
-            _ = camera.Width + camera.Height + camera.Revision;
+            _ = camera.Width + camera.Height + camera.FramesDelivered;
         }
         for (int i = 0; i < 100; i++) Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();

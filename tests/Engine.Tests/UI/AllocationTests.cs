@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Tests.Support;
 using Kestrova.Engine.UI;
@@ -18,7 +19,7 @@ public sealed class AllocationTests
         var photo = Ui.Canvas("Photo", sortOrder: -1);
         Ui.FullScreen("Fade", photo.Object, new Color(0, 0, 0, 0.5f)).RaycastTarget = false;
         var raw = Ui.Node("Card", photo.Object, Ui.Centre, Vector2.Zero, new Vector2(300, 500)).AddComponent<RawImage>();
-        raw.Texture = new TestTexture(8, 8);
+        raw.Texture = new Texture2D(8, 8);
 
         var half = Ui.Node("Upper", canvas.Object, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(1080, 960));
         half.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
@@ -32,8 +33,7 @@ public sealed class AllocationTests
 
         var blink = new AnimationClip("Blink")
             .AnimateAlpha("", (0f, 1f), (0.25f, 0.2f), (0.5f, 1f))
-            .AnimateLocalScale("Caption", (0f, Vector3.One), (0.5f, new Vector3(1.2f, 1.2f, 1f)))
-            .AnimateActive("Caption", (0f, true), (0.4f, false));
+            .AnimateLocalScale("Caption", (0f, Vector3.One), (0.5f, new Vector3(1.2f, 1.2f, 1f)));
         var controller = new AnimatorController("Start").AddInt("Phase").AddTrigger("Pressed").AddBool("Lit");
         var idle = controller.AddState("Idle", blink, loop: true);
         var lit = controller.AddState("Lit", blink, loop: true, speed: 2f);
@@ -42,6 +42,15 @@ public sealed class AllocationTests
         idle.AddTransition(lit).WhenTrigger("Pressed");
         var animator = start.Object.AddComponent<Animator>();
         animator.Controller = controller;
+        // A lamp that a looping clip switches on and off, so that activation runs during the warm-up too.
+        var lamp = Ui.Image("Lamp", canvas.Object, Ui.Centre, new Vector2(0, 400), new Vector2(80, 80));
+        new SceneObject("Glow", lamp.Transform).AddComponent<Image>();
+        var flash = new AnimationClip("Flash").AnimateActive("Glow", (0f, true), (0.2f, false), (0.4f, true));
+        flash.Length = 0.5f;
+        var lampController = new AnimatorController("Lamp");
+        lampController.AddState("Blinking", flash, loop: true);
+        lamp.Object.AddComponent<Animator>().Controller = lampController;
+
         int phase = Animator.StringToHash("Phase");
         int pressed = Animator.StringToHash("Pressed");
 

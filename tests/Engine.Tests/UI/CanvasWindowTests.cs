@@ -28,8 +28,12 @@ public sealed class CanvasWindowTests
         try
         {
             Runtime.Boot(backend, new EngineOptions { ScreenWidth = 540, ScreenHeight = 960, Seed = 1, Language = SystemLanguage.English });
-            Build();
-            for (int i = 0; i < 40; i++) Runtime.Frame();
+            var (feed, photo) = Build();
+            for (int i = 0; i < 5; i++) Runtime.Frame();
+            // The camera's texture exists from its first picture on and is then updated in place.
+            photo.Texture = feed.Texture;
+            for (int i = 0; i < 35; i++) Runtime.Frame();
+            Assert.NotNull(photo.Texture);
             var frame = Runtime.CaptureFrame();
 
             string? keep = Environment.GetEnvironmentVariable("KESTROVA_UI_SHOT");
@@ -56,7 +60,7 @@ public sealed class CanvasWindowTests
         }
     }
 
-    private static void Build()
+    private static (CameraTexture Feed, RawImage Photo) Build()
     {
         CameraDevices.Simulation = CameraSimulation.Front;
         CameraDevices.StartDelay = 0f;
@@ -96,27 +100,23 @@ public sealed class CanvasWindowTests
 
         var feed = new CameraTexture(null, 1920, 1920, 30);
         feed.Play();
-        photo.Texture = feed;
 
         var corner = Ui.Image("Glass", canvas.Object, Vector2.Zero, Vector2.Zero, new Vector2(120, 120), new Color(1, 1, 1, 0.4f));
         corner.RaycastTarget = false;
+        return (feed, photo);
     }
 
     /// <summary>A 4 x 4 texture in four colours, one per quarter.</summary>
-    private static TestTexture Quarters()
+    private static Texture2D Quarters()
     {
-        var texture = new TestTexture(4, 4);
-        var p = texture.Pixels.Pixels;
+        var texture = new Texture2D(4, 4);
         for (int y = 0; y < 4; y++)
             for (int x = 0; x < 4; x++)
             {
-                int i = (y * 4 + x) * 4;
                 bool right = x >= 2, top = y >= 2;
-                p[i] = (byte)(top == right ? 255 : 0);
-                p[i + 1] = (byte)(right ? 255 : 0);
-                p[i + 2] = (byte)(top ? 255 : 0);
-                p[i + 3] = 255;
+                texture.SetPixel(x, y, new Color(top == right ? 1 : 0, right ? 1 : 0, top ? 1 : 0, 1));
             }
+        texture.Apply();
         return texture;
     }
 

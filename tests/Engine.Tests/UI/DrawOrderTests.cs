@@ -67,7 +67,7 @@ public sealed class DrawOrderTests
         label.FontSize = 60;
         label.Alignment = TextAlignment.Left;
         label.Color = new Color(0, 1, 0, 1);
-        var picture = new TestTexture(64, 32);
+        var picture = new Texture2D(64, 32);
         var raw = Ui.Node("Raw", canvas.Object, Ui.Centre, Vector2.Zero, Size).AddComponent<RawImage>();
         raw.Texture = picture;
         raw.UvRect = new Rect(0.25f, 0, 0.5f, 1);

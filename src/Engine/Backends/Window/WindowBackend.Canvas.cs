@@ -15,11 +15,7 @@ public sealed partial class WindowBackend
     /// <inheritdoc />
     public void RenderCanvases(IReadOnlyList<CanvasDrawItem> items)
     {
-        if (items.Count == 0)
-        {
-            SweepTextures();
-            return;
-        }
+        if (items.Count == 0) return;
         BeginUiBlend();
         for (int i = 0; i < items.Count; i++)
         {
@@ -32,7 +28,6 @@ public sealed partial class WindowBackend
             }
         }
         EndUiBlend();
-        SweepTextures();
     }
 
     /// <summary>
@@ -58,12 +53,9 @@ public sealed partial class WindowBackend
         Raylib.DrawRectanglePro(dest, new Vector2(item.Size.X * 0.5f, item.Size.Y * 0.5f), -item.Rotation, ToRaylib(item.Color));
     }
 
-    private void DrawTextureItem(in CanvasDrawItem item)
+    private static void DrawTextureItem(in CanvasDrawItem item)
     {
-        if (item.Texture == null || !TryGetTexture(item.Texture, out var texture))
-        {
-            return;
-        }
+        if (!MeshPass.TryGetTexture(item.Texture, out var texture)) return;
         var c = TopLeftCenter(item);
         var uv = item.Uv;
         // Our pixels are stored bottom row first: a negative source height shows them upright.

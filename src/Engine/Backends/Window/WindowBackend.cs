@@ -126,7 +126,6 @@ public sealed partial class WindowBackend : IBackend
             _hasTarget = false;
         }
         _utf8.Clear();
-        UnloadTextures();
         UnloadFonts();
         MeshPass.Release();
         Raylib.CloseWindow();
