@@ -127,6 +127,7 @@ public sealed partial class WindowBackend : IBackend
         }
         _utf8.Clear();
         UnloadFonts();
+        ReleasePassTargets();
         MeshPass.Release();
         Raylib.CloseWindow();
     }
