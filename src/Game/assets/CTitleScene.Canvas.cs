@@ -160,20 +160,19 @@ internal static partial class CTitleScene
     {
         var cGO = _Full_Node("IF_Info", inc_parent);
         inc_loop._e_cGO_IF_Info = cGO;
-        var cPanel = _Panel(cGO.Transform, new Vector2(940f, 1260f), CTitleTexts.Get(E_TEXT.INFO_HEAD, ini_language));
-        _Button("Btn_Twitter", cPanel, _M_V_CENTRE, new Vector2(0f, 330f), new Vector2(780f, 140f), _M_T_BTN_TAP,
-            CTitleTexts.Get(E_TEXT.LINK_TWITTER, ini_language), 58f, inc_loop.Button_Twitter);
-        _Button("Btn_Instagram", cPanel, _M_V_CENTRE, new Vector2(0f, 160f), new Vector2(780f, 140f), _M_T_BTN_TAP,
-            CTitleTexts.Get(E_TEXT.LINK_INSTAGRAM, ini_language), 58f, inc_loop.Button_Instagram);
-        _Button("Btn_Homepage", cPanel, _M_V_CENTRE, new Vector2(0f, -10f), new Vector2(780f, 140f), _M_T_BTN_TAP,
-            CTitleTexts.Get(E_TEXT.LINK_HOMEPAGE, ini_language), 58f, inc_loop.Button_Homepage);
-        _Button("Btn_AppLink", cPanel, _M_V_CENTRE, new Vector2(0f, -180f), new Vector2(780f, 140f), _M_T_BTN_TAP,
-            CTitleTexts.Get(E_TEXT.LINK_APP, ini_language), 58f, inc_loop.Button_AppLink);
-        var cGraphics = _Node("TMP_Graphics", cPanel, _M_V_CENTRE, new Vector2(0f, -320f), new Vector2(880f, 60f));
+        var cPanel = _Panel(cGO.Transform, new Vector2(940f, 1380f), CTitleTexts.Get(E_TEXT.INFO_HEAD, ini_language));
+        _Build_Link("Btn_Twitter", cPanel, 370f, CTitleTexts.Get(E_TEXT.LINK_TWITTER, ini_language), inc_loop.Button_Twitter);
+        _Build_Link("Btn_Instagram", cPanel, 190f, CTitleTexts.Get(E_TEXT.LINK_INSTAGRAM, ini_language), inc_loop.Button_Instagram);
+        _Build_Link("Btn_Homepage", cPanel, 10f, CTitleTexts.Get(E_TEXT.LINK_HOMEPAGE, ini_language), inc_loop.Button_Homepage);
+        _Build_Link("Btn_AppLink", cPanel, -170f, CTitleTexts.Get(E_TEXT.LINK_APP, ini_language), inc_loop.Button_AppLink);
+        var cGraphics = _Node("TMP_Graphics", cPanel, _M_V_CENTRE, new Vector2(0f, -340f), new Vector2(880f, 60f));
         inc_loop._e_cTMP_Graphics = _Add_Label(cGraphics, "", 30f, _M_T_TEXT_DIM);
-        _Button("Btn_Close_Info", cPanel, _M_V_CENTRE, new Vector2(0f, -475f), new Vector2(440f, 120f), _M_T_BTN_CLOSE,
+        _Button("Btn_Close_Info", cPanel, _M_V_CENTRE, new Vector2(0f, -535f), new Vector2(440f, 120f), _M_T_BTN_CLOSE,
             CTitleTexts.Get(E_TEXT.CLOSE, ini_language), 54f, inc_loop.Button_Close_Info);
     }
+
+    private static void _Build_Link(string ins_name, Transform inc_panel, float inf_y, string ins_text, Action inc_click) =>
+        _Button(ins_name, inc_panel, _M_V_CENTRE, new Vector2(0f, inf_y), new Vector2(780f, 150f), _M_T_BTN_TAP, ins_text, 58f, inc_click);
 
     /// <summary>Black over everything for the change to the game scene: transparent at first, and taps pass through it.</summary>
     private static void _Build_Fade_All(CTitleLoop inc_loop, Transform inc_parent)
