@@ -43,6 +43,7 @@ public static class Runtime
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        Devices.MotionSensors.Reset();
         Physics.Physics.Reset();
         Gui.BeginPass();
         AudioSystem.Reset();

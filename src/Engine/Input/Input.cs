@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Kestrova.Engine.Input;
 
-/// <summary>Input snapshotted once per frame: touch slots, mouse, keyboard and the pointer-over-UI test.</summary>
-public static class Input
+/// <summary>Input snapshotted once per frame: touch slots, mouse, keyboard, gamepads, named inputs and the pointer-over-UI test.</summary>
+public static partial class Input
 {
     private static InputState _current = new();
     private static InputState _previous = new();
@@ -70,6 +70,9 @@ public static class Input
         _current = new InputState();
         _previous = new InputState();
         _touches.Clear();
+        _joystickNames.Clear();
+        _axes.Clear();
+        _undefinedReported.Clear();
         Source = null;
         PointerOverUiQuery = null;
     }
@@ -80,6 +83,7 @@ public static class Input
         (_previous, _current) = (_current, _previous);
         _previous.CopyTo(_current);
         Source?.Poll(_current, frame);
+        RefreshJoystickNames();
         _touches.Clear();
         for (int slot = 0; slot < InputState.MaxTouches; slot++)
         {
