@@ -39,6 +39,7 @@ public static class Runtime
         Routines.Reset();
         Scenes.Reset();
         Camera.ResetAll();
+        Renderer.ResetAll();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
@@ -80,6 +81,7 @@ public static class Runtime
         AudioSystem.Update();
         World.ProcessRemovals();
 
+        TrailRenderer.StepAll();
         backend.BeginRender();
         Camera.GetRenderOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)

@@ -9,24 +9,29 @@ public static class Png
     private static readonly uint[] _crcTable = BuildCrcTable();
 
     /// <summary>Encodes an image (origin bottom left) as PNG data.</summary>
-    public static byte[] Encode(PixelImage image)
+    public static byte[] Encode(PixelImage image) => Encode(image.Pixels, image.Width, image.Height);
+
+    /// <summary>Encodes RGBA pixels (rows from the bottom up) of a size as PNG data.</summary>
+    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
     {
+        if (width < 1 || height < 1 || rgba.Length < width * height * 4)
+            throw new ArgumentException("The pixel data does not hold an image of " + width + "x" + height + ".", nameof(rgba));
         using var output = new MemoryStream();
         output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), image.Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), image.Height);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; header[9] = 6;
         WriteChunk(output, "IHDR", header);
         using (var raw = new MemoryStream())
         {
             using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
             {
-                int stride = image.Width * 4;
-                for (int row = image.Height - 1; row >= 0; row--)
+                int stride = width * 4;
+                for (int row = height - 1; row >= 0; row--)
                 {
                     z.WriteByte(0);
-                    z.Write(image.Pixels, row * stride, stride);
+                    z.Write(rgba.Slice(row * stride, stride));
                 }
             }
             WriteChunk(output, "IDAT", raw.ToArray());

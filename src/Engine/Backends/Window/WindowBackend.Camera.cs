@@ -7,19 +7,7 @@ namespace Kestrova.Engine.Backends.Window;
 public sealed partial class WindowBackend
 {
     /// <inheritdoc />
-    public void RenderCamera(Camera camera)
-    {
-        if (!TryViewport(camera.PixelRect, out int x, out int y, out int w, out int h)) return;
-        if (camera.ClearsColor) ClearViewport(x, y, w, h, camera.ClearColor);
-    }
-
-    /// <summary>Clears a viewport (render pixels from the top left) to a colour; the scissor keeps the rest intact.</summary>
-    private static void ClearViewport(int x, int y, int w, int h, in Core.Color color)
-    {
-        Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(ToRaylib(color));
-        Raylib.EndScissorMode();
-    }
+    public void RenderCamera(Camera camera) => MeshPass.Draw(camera);
 
     /// <summary>Converts a viewport in render pixels (origin bottom left) to whole pixels from the top left, clipped to the screen.</summary>
     internal static bool TryViewport(in Rect pixelRect, out int x, out int y, out int width, out int height)

@@ -81,6 +81,7 @@ public sealed partial class WindowBackend : IBackend
         EnsureTarget(Screen.Width, Screen.Height);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(RlColor.Black);
+        MeshPass.Sync();
     }
 
     /// <inheritdoc />
@@ -117,6 +118,7 @@ public sealed partial class WindowBackend : IBackend
             _hasTarget = false;
         }
         _utf8.Clear();
+        MeshPass.Release();
         Raylib.CloseWindow();
     }
 
