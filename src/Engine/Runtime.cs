@@ -40,6 +40,7 @@ public static class Runtime
         Scenes.Reset();
         Camera.ResetAll();
         Renderer.ResetAll();
+        Graphics.Reset();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
@@ -86,9 +87,11 @@ public static class Runtime
         Camera.GetRenderOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
         {
+            Renderer.MarkVisible(_cameras[i]);
             backend.RenderCamera(_cameras[i]);
             World.RunRenderEnd(_cameras[i]);
         }
+        Renderer.EndVisibility();
         Gui.BeginPass();
         World.RunGui();
         backend.RenderGui(Gui.Labels);

@@ -110,29 +110,51 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    /// <summary>The texture as PNG data (8 bits per channel with alpha), upright.</summary>
-    public byte[] EncodeToPng() => Png.Encode(_rgba, Width, Height);
+    /// <summary>The texture as PNG data, upright: 8 bits per channel, with alpha for RGBA32 and without for RGB24.</summary>
+    public byte[] EncodeToPng() => Png.Encode(_rgba, Width, Height, withAlpha: Format == TextureFormat.RGBA32);
 
     /// <summary>
-    /// Copies a rectangle of the last finished frame (render pixels, origin bottom left) into the texture with its
-    /// lower left corner at (destX, destY); parts outside the frame or the texture are skipped. Call Apply afterwards.
+    /// Copies a rectangle of the active render target (<see cref="RenderTexture.Active"/>), or of the last finished
+    /// frame when none is active (pixels from the bottom left), into the texture with its lower left corner at
+    /// (destX, destY); parts outside the source or the texture are skipped. Call Apply afterwards.
     /// </summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
+        var active = RenderTexture.Active;
+        if (active != null)
+        {
+            var pixels = Graphics.ReadRenderTarget(active);
+            if (pixels.Length > 0) CopyRect(pixels, active.Width, active.Height, source, destX, destY);
+            return;
+        }
         var frame = Runtime.CaptureFrame();
+        CopyRect(frame.Pixels, frame.Width, frame.Height, source, destX, destY);
+    }
+
+    /// <summary>Writes every pixel's colour, row by row from the bottom, into a span of at least width × height colours.</summary>
+    public bool GetPixels(Span<Color> destination)
+    {
+        if (destination.Length < Width * Height) return false;
+        for (int p = 0, i = 0; p < Width * Height; p++, i += 4)
+            destination[p] = new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
+        return true;
+    }
+
+    private void CopyRect(ReadOnlySpan<byte> pixels, int sourceWidth, int sourceHeight, Rect source, int destX, int destY)
+    {
         int sx = (int)MathF.Floor(source.X), sy = (int)MathF.Floor(source.Y);
         int w = (int)MathF.Round(source.Width), h = (int)MathF.Round(source.Height);
         for (int row = 0; row < h; row++)
         {
             int fy = sy + row, ty = destY + row;
-            if ((uint)fy >= (uint)frame.Height || (uint)ty >= (uint)Height) continue;
+            if ((uint)fy >= (uint)sourceHeight || (uint)ty >= (uint)Height) continue;
             for (int col = 0; col < w; col++)
             {
                 int fx = sx + col, tx = destX + col;
-                if ((uint)fx >= (uint)frame.Width || (uint)tx >= (uint)Width) continue;
-                int s = (fy * frame.Width + fx) * 4, d = Index(tx, ty);
-                _rgba[d] = frame.Pixels[s]; _rgba[d + 1] = frame.Pixels[s + 1]; _rgba[d + 2] = frame.Pixels[s + 2];
-                _rgba[d + 3] = Format == TextureFormat.RGB24 ? (byte)255 : frame.Pixels[s + 3];
+                if ((uint)fx >= (uint)sourceWidth || (uint)tx >= (uint)Width) continue;
+                int s = (fy * sourceWidth + fx) * 4, d = Index(tx, ty);
+                _rgba[d] = pixels[s]; _rgba[d + 1] = pixels[s + 1]; _rgba[d + 2] = pixels[s + 2];
+                _rgba[d + 3] = Format == TextureFormat.RGB24 ? (byte)255 : pixels[s + 3];
             }
         }
     }

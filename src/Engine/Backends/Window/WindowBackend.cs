@@ -53,6 +53,7 @@ public sealed partial class WindowBackend : IBackend
         Raylib.SetWindowMinSize(90, 160);
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Render.Graphics.Device = RaylibGraphicsDevice.Instance;
         Audio.AudioSystem.OpenDevice();
     }
 
@@ -118,6 +119,7 @@ public sealed partial class WindowBackend : IBackend
             _hasTarget = false;
         }
         _utf8.Clear();
+        if (ReferenceEquals(Render.Graphics.Device, RaylibGraphicsDevice.Instance)) Render.Graphics.Device = null;
         MeshPass.Release();
         Raylib.CloseWindow();
     }
