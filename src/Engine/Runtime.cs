@@ -8,10 +8,11 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Engine;
 
 /// <summary>
-/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; start steps; per-frame steps
-/// (execution order, then creation order); routines; late steps; physics when automatic simulation is on; removals;
-/// rendering (cameras by depth, each followed by its end-of-rendering steps, then the GUI pass); end-of-frame
-/// routines; removals and scene replacement; present.
+/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; camera capture; start steps;
+/// button presses; per-frame steps (execution order, then creation order); the stand-in services' step; routines;
+/// animators; late steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each
+/// followed by its end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on
+/// top); end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -49,6 +50,10 @@ public static class Runtime
         Physics.Physics.Reset();
         Gui.BeginPass();
         AudioSystem.Reset();
+        Services.StandIns.Reset();
+        CanvasSystem.Reset();
+        Animator.ResetAll();
+        Devices.CameraDevices.Reset();
         Rng.Seed(options.Seed ?? Environment.TickCount);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
@@ -74,9 +79,13 @@ public static class Runtime
         float dt = backend.BeginFrame();
         Clock.Advance(dt);
         Input.Input.Snapshot(Clock.FrameCount);
+        Devices.CameraTexture.StepAll();
         World.RunStarts();
+        CanvasSystem.ProcessPointer();
         World.RunUpdates();
+        Services.StandIns.Update();
         Routines.Step();
+        Animator.StepAll(Clock.DeltaTime);
         World.RunLateUpdates();
         PhysicsStep?.Invoke();
         AudioSystem.Update();
@@ -92,8 +101,10 @@ public static class Runtime
             World.RunRenderEnd(_cameras[i]);
         }
         Renderer.EndVisibility();
+        backend.RenderCanvases(CanvasSystem.BuildDrawList());
         Gui.BeginPass();
         World.RunGui();
+        Services.StandIns.DrawOverlays();
         backend.RenderGui(Gui.Labels);
         backend.EndRender();
 
@@ -123,6 +134,7 @@ public static class Runtime
     public static void Shutdown()
     {
         if (_backend == null) return;
+        Services.StandIns.Stop();
         if (!_quitDone)
         {
             _quitDone = true;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Kestrova.Engine.Devices;
+using Kestrova.Engine.Services;
 
 namespace Kestrova;
 
@@ -13,6 +15,12 @@ internal sealed class Options
         "  --data DIR          persistent data folder (default: per-user application data)\n" +
         "  --seed N            seed of the random stream\n" +
         "  --screenshot FILE   write the last frame's image as PNG\n" +
+        "  --ads MODE          stand-in ad network: now, delay (default; answers after 1.5 s), fail, never, off\n" +
+        "  --share MODE        stand-in share sheet: sheet (default; Save to Pictures or Cancel), auto, cancel\n" +
+        "  --review MODE       stand-in store review: ok (default; a rating dialog), fail, decline\n" +
+        "  --camera-permission P  stand-in phone's camera permission: granted (default), denied\n" +
+        "  --camera KIND       stand-in camera: none (default), front (moving frames after a short start-up),\n" +
+        "                      dead (starts but never delivers a frame)\n" +
         "  --help              show this text";
 
     public bool Headless { get; private set; }
@@ -23,6 +31,11 @@ internal sealed class Options
     public int? Seed { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public AdMode Ads { get; private set; } = AdMode.Delay;
+    public ShareMode Share { get; private set; } = ShareMode.Sheet;
+    public ReviewMode Review { get; private set; } = ReviewMode.Ok;
+    public bool CameraPermission { get; private set; } = true;
+    public CameraSimulation Camera { get; private set; } = CameraSimulation.None;
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,11 +74,45 @@ internal sealed class Options
                     string? p = Value();
                     if (string.IsNullOrWhiteSpace(p)) { error = "--screenshot needs a file name"; return null; }
                     o.Screenshot = p; break;
+                case "--ads":
+                    if (!TryChoice(Value(), out AdMode ads, ("now", AdMode.Now), ("delay", AdMode.Delay), ("fail", AdMode.Fail),
+                            ("never", AdMode.Never), ("off", AdMode.Off)))
+                    { error = "--ads needs one of now, delay, fail, never, off"; return null; }
+                    o.Ads = ads; break;
+                case "--share":
+                    if (!TryChoice(Value(), out ShareMode share, ("sheet", ShareMode.Sheet), ("auto", ShareMode.Auto), ("cancel", ShareMode.Cancel)))
+                    { error = "--share needs one of sheet, auto, cancel"; return null; }
+                    o.Share = share; break;
+                case "--review":
+                    if (!TryChoice(Value(), out ReviewMode review, ("ok", ReviewMode.Ok), ("fail", ReviewMode.Fail), ("decline", ReviewMode.Decline)))
+                    { error = "--review needs one of ok, fail, decline"; return null; }
+                    o.Review = review; break;
+                case "--camera-permission":
+                    if (!TryChoice(Value(), out bool granted, ("granted", true), ("denied", false)))
+                    { error = "--camera-permission needs granted or denied"; return null; }
+                    o.CameraPermission = granted; break;
+                case "--camera":
+                    if (!TryChoice(Value(), out CameraSimulation camera, ("none", CameraSimulation.None), ("front", CameraSimulation.Front),
+                            ("dead", CameraSimulation.Dead)))
+                    { error = "--camera needs one of none, front, dead"; return null; }
+                    o.Camera = camera; break;
                 default:
                     error = "unknown option " + a; return null;
             }
         }
         return o;
+    }
+
+    private static bool TryChoice<T>(string? text, out T value, params (string Name, T Value)[] choices)
+    {
+        foreach (var choice in choices)
+        {
+            if (!string.Equals(text, choice.Name, StringComparison.Ordinal)) continue;
+            value = choice.Value;
+            return true;
+        }
+        value = default!;
+        return false;
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

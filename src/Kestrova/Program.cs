@@ -2,7 +2,9 @@ using Kestrova.Engine;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Services;
 
 namespace Kestrova;
 
@@ -36,6 +38,11 @@ internal static class Program
         try
         {
             Runtime.Boot(backend, engine);
+            Ads.Mode = options.Ads;
+            ShareSheet.Mode = options.Share;
+            StoreReview.Mode = options.Review;
+            PhoneOs.CameraPermissionGranted = options.CameraPermission;
+            CameraDevices.Simulation = options.Camera;
             CGameAssets.Install();
             Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
             Runtime.Run(options.Frames);

@@ -9,6 +9,7 @@ namespace Kestrova.Engine.Backends;
 public sealed class HeadlessBackend : IBackend
 {
     private readonly List<GuiLabel> _lastLabels = new();
+    private readonly List<CanvasDrawItem> _lastCanvasItems = new();
     private Color _clear = Color.Black;
     private PixelImage? _capture;
 
@@ -39,8 +40,14 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>The GUI labels of the last frame.</summary>
     public IReadOnlyList<GuiLabel> LastGuiLabels => _lastLabels;
 
+    /// <summary>What the canvases drew in the last frame, in order.</summary>
+    public IReadOnlyList<CanvasDrawItem> LastCanvasItems => _lastCanvasItems;
+
     /// <summary>Frames presented.</summary>
     public int FramesPresented { get; private set; }
+
+    /// <summary>How many times the program was sent to the background.</summary>
+    public int MinimizeCount { get; private set; }
 
     /// <inheritdoc />
     public void Open() => Graphics.Device = GraphicsDevice;
@@ -69,6 +76,13 @@ public sealed class HeadlessBackend : IBackend
     }
 
     /// <inheritdoc />
+    public void RenderCanvases(IReadOnlyList<CanvasDrawItem> items)
+    {
+        _lastCanvasItems.Clear();
+        for (int i = 0; i < items.Count; i++) _lastCanvasItems.Add(items[i]);
+    }
+
+    /// <inheritdoc />
     public void RenderGui(IReadOnlyList<GuiLabel> labels)
     {
         _lastLabels.Clear();
@@ -89,6 +103,9 @@ public sealed class HeadlessBackend : IBackend
 
     /// <inheritdoc />
     public void Present() => FramesPresented++;
+
+    /// <inheritdoc />
+    public void Minimize() => MinimizeCount++;
 
     /// <inheritdoc />
     public void Dispose()

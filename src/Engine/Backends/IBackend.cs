@@ -28,6 +28,9 @@ public interface IBackend : IDisposable
     /// <summary>Draws what one camera sees.</summary>
     void RenderCamera(Camera camera);
 
+    /// <summary>Draws the canvases' items in order over the cameras' image (render pixels, origin bottom left).</summary>
+    void RenderCanvases(IReadOnlyList<CanvasDrawItem> items);
+
     /// <summary>Draws the GUI pass's labels over everything else.</summary>
     void RenderGui(IReadOnlyList<GuiLabel> labels);
 
@@ -39,4 +42,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Shows the frame.</summary>
     void Present();
+
+    /// <summary>Sends the program to the background: minimises the window (nothing where there is none).</summary>
+    void Minimize() { }
 }

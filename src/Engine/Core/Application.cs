@@ -97,6 +97,32 @@ public static class Application
         return true;
     }
 
+    /// <summary>
+    /// Opens an existing folder in the desktop's file manager, passing its full path as one argument; anything that is
+    /// not an existing folder is refused. The folder is recorded as a file address in <see cref="OpenedUrls"/>.
+    /// </summary>
+    public static bool OpenFolder(string? path)
+    {
+        string full;
+        try
+        {
+            full = string.IsNullOrWhiteSpace(path) ? string.Empty : Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            full = string.Empty;
+        }
+        if (full.Length == 0 || !Directory.Exists(full))
+        {
+            Log.Warning("Refused to open folder: " + path);
+            return false;
+        }
+        _openedUrls.Add(new Uri(full).AbsoluteUri);
+        try { (UrlOpener ?? DesktopOpener.Open)(full); }
+        catch (Exception e) { Log.Warning("Could not open folder " + full + ": " + e.Message); return false; }
+        return true;
+    }
+
     internal static void Reset()
     {
         PersistentDataPath = DefaultPersistentPath();

@@ -7,7 +7,13 @@ public static partial class Input
 {
     private static InputState _current = new();
     private static InputState _previous = new();
+    private static InputState _raw = new();
+    private static InputState _rawPrevious = new();
     private static readonly List<Touch> _touches = new(InputState.MaxTouches);
+    private static readonly List<Vector2> _rawPresses = new(InputState.MaxTouches + 1);
+    private static readonly bool[] _takenTouches = new bool[InputState.MaxTouches];
+    private static readonly bool[] _takenButtons = new bool[3];
+    private static readonly bool[] _takenKeys = new bool[InputState.KeyCount];
 
     /// <summary>Where input comes from.</summary>
     public static IInputSource? Source { get; set; }
@@ -56,6 +62,12 @@ public static partial class Input
     /// <summary>A key came up in this frame.</summary>
     public static bool GetKeyUp(Key key) => _current.KeyboardPresent && !Held(_current, key) && Held(_previous, key);
 
+    /// <summary>The stand-in services' overlays, which take input before the game sees it.</summary>
+    internal static IInputOverlay? Overlay { get; set; }
+
+    /// <summary>Touches begun and left-button presses of this frame as the device reported them, before any overlay took them.</summary>
+    internal static IReadOnlyList<Vector2> RawPresses => _rawPresses;
+
     /// <summary>True when the pointer (slot -1) or a touch slot is over a user-interface element.</summary>
     public static bool IsPointerOverUi(int slot = -1) => PointerOverUiQuery?.Invoke(slot) ?? false;
 
@@ -69,20 +81,30 @@ public static partial class Input
     {
         _current = new InputState();
         _previous = new InputState();
+        _raw = new InputState();
+        _rawPrevious = new InputState();
         _touches.Clear();
+        _rawPresses.Clear();
+        Array.Clear(_takenTouches);
+        Array.Clear(_takenButtons);
+        Array.Clear(_takenKeys);
         _joystickNames.Clear();
         _axes.Clear();
         _undefinedReported.Clear();
         Source = null;
         PointerOverUiQuery = null;
+        Overlay = null;
     }
 
     /// <summary>Takes this frame's snapshot from the source.</summary>
     internal static void Snapshot(int frame)
     {
+        (_rawPrevious, _raw) = (_raw, _rawPrevious);
+        _rawPrevious.CopyTo(_raw);
+        Source?.Poll(_raw, frame);
         (_previous, _current) = (_current, _previous);
-        _previous.CopyTo(_current);
-        Source?.Poll(_current, frame);
+        _raw.CopyTo(_current);
+        TakeForOverlay();
         RefreshJoystickNames();
         _touches.Clear();
         for (int slot = 0; slot < InputState.MaxTouches; slot++)
@@ -94,6 +116,42 @@ public static partial class Input
                 : !now ? TouchPhase.Ended
                 : pos != _previous.TouchPosition[slot] ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch(slot, pos, phase));
+        }
+    }
+
+    /// <summary>
+    /// Collects the raw presses and hides from the game what an overlay takes: everything while a modal overlay is up,
+    /// and presses that begin on an overlay's area. A taken touch, button or key stays hidden until it is released.
+    /// </summary>
+    private static void TakeForOverlay()
+    {
+        _rawPresses.Clear();
+        var overlay = Overlay;
+        bool modal = overlay?.IsModal ?? false;
+        for (int slot = 0; slot < InputState.MaxTouches; slot++)
+        {
+            bool held = _raw.TouchHeld[slot];
+            bool began = held && !_rawPrevious.TouchHeld[slot];
+            var pos = _raw.TouchPosition[slot];
+            if (began) _rawPresses.Add(pos);
+            if (!held) _takenTouches[slot] = false;
+            else if (modal || (began && overlay != null && overlay.Takes(pos))) _takenTouches[slot] = true;
+            if (_takenTouches[slot]) _current.TouchHeld[slot] = false;
+        }
+        for (int button = 0; button < 3; button++)
+        {
+            bool held = _raw.MousePresent && _raw.MouseButtons[button];
+            bool began = held && !_rawPrevious.MouseButtons[button];
+            if (began && button == 0) _rawPresses.Add(_raw.MousePosition);
+            if (!held) _takenButtons[button] = false;
+            else if (modal || (began && overlay != null && overlay.Takes(_raw.MousePosition))) _takenButtons[button] = true;
+            if (_takenButtons[button]) _current.MouseButtons[button] = false;
+        }
+        for (int key = 0; key < _takenKeys.Length; key++)
+        {
+            if (!_raw.Keys[key]) _takenKeys[key] = false;
+            else if (modal) _takenKeys[key] = true;
+            if (_takenKeys[key]) _current.Keys[key] = false;
         }
     }
 }

@@ -3,7 +3,7 @@ using Kestrova.Engine.Core;
 namespace Kestrova.Engine.UI;
 
 /// <summary>
-/// Immediate-mode GUI, drawn after the canvases: labels issued by behaviours in their GUI step. Rectangles are in
+/// Immediate-mode GUI, drawn after the canvases: labels and filled boxes issued by behaviours in their GUI step. Rectangles are in
 /// render pixels with the origin at the top left, as immediate GUIs place text.
 /// </summary>
 public static class Gui
@@ -34,6 +34,14 @@ public static class Gui
         var area = _areas.Count > 0 ? _areas.Peek() : new Rect(0, 0, Screen.Width, Screen.Height);
         var placed = new Rect(area.X + rect.X, area.Y + rect.Y, rect.Width, rect.Height);
         _labels.Add(new GuiLabel(placed, area, text, style?.FontSize ?? 20, style?.TextColor ?? Color.White));
+    }
+
+    /// <summary>Fills a rectangle with a colour, in order with the labels.</summary>
+    public static void Box(in Rect rect, in Color color)
+    {
+        var area = _areas.Count > 0 ? _areas.Peek() : new Rect(0, 0, Screen.Width, Screen.Height);
+        var placed = new Rect(area.X + rect.X, area.Y + rect.Y, rect.Width, rect.Height);
+        _labels.Add(new GuiLabel(placed, area, string.Empty, 0, color) { Filled = true });
     }
 
     internal static void BeginPass()

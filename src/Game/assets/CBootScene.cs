@@ -1,7 +1,7 @@
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 
-/// <summary>The first scene until the title exists: the bootstrap component, the data manager and a camera showing the build line.</summary>
+/// <summary>The first scene until the title exists: the bootstrap component, the data manager and the board played against the CPU, with the build line.</summary>
 internal static class CBootScene
 {
     internal const string _M_S_NAME = "Scenes_Boot";
@@ -10,7 +10,7 @@ internal static class CBootScene
     {
         _Build_System();
         _Build_DataMng();
-        _Build_Camera();
+        _Build_Board();
     }
 
     internal static CRNUT_System _Build_System()
@@ -28,11 +28,16 @@ internal static class CBootScene
         return cData;
     }
 
-    private static void _Build_Camera()
+    private static void _Build_Board()
     {
-        var cGO = new SceneObject("Main Camera");
-        var cCamera = cGO.AddComponent<Camera>();
-        cCamera.ClearColor = new Kestrova.Engine.Core.Color(0.08f, 0.1f, 0.16f, 1f);
+        var cGO = new SceneObject("Fight");
+        var cFight = cGO.AddComponent<CFight>();
+        cFight._e_cBox_s = CBoard.Build_Boxes();
+        cFight._e_cCamera_s = CBoard.Build_Cameras(true);
+        cFight._e_cSound = SoundBank.Create_Sound();
+        cFight._e_cGO_VFX_Tap = CBoard.Build_VFX_Tap();
+        cFight._e_iLId_Box = CBoard._M_I_LAYER_BOX;
+        cGO.AddComponent<CBoardDemo>()._e_cFight = cFight;
         cGO.AddComponent<CBuildInfoLabel>();
     }
 }

@@ -109,3 +109,53 @@ public sealed class CRNUT_ExtensionsTests
         Near(new Vector3(6, 6, 6), CRNUT_Extensions.Get_Scaling(dst));
     }
 }
+
+public sealed class CRNUT_ExtensionsTrailTests
+{
+    private sealed class Host : Kestrova.Engine.Scene.Behaviour { }
+
+    [Fact]
+    public void A_trail_reset_clears_for_one_frame_and_puts_the_time_back()
+    {
+        using var game = new HeadlessGame();
+        var owner = new SceneObject("trail");
+        var trail = owner.AddComponent<Kestrova.Engine.Render.TrailRenderer>();
+        trail.Time = 2f;
+        var host = owner.AddComponent<Host>();
+        game.Frames(1);
+        CRNUT_Extensions.Reset(trail, host);
+        Assert.Equal(0f, trail.Time);
+        game.Frames(1);
+        Assert.Equal(2f, trail.Time);
+    }
+
+    [Fact]
+    public void A_second_reset_while_the_first_waits_keeps_the_first_saved_time()
+    {
+        using var game = new HeadlessGame();
+        var owner = new SceneObject("trail");
+        var trail = owner.AddComponent<Kestrova.Engine.Render.TrailRenderer>();
+        trail.Time = 1.5f;
+        var host = owner.AddComponent<Host>();
+        game.Frames(1);
+        CRNUT_Extensions.Reset(trail, host);
+        CRNUT_Extensions.Reset(trail, host);
+        Assert.Equal(0f, trail.Time);
+        game.Frames(2);
+        Assert.Equal(1.5f, trail.Time);
+    }
+
+    [Fact]
+    public void A_reset_whose_instance_is_removed_before_the_next_frame_still_puts_the_time_back()
+    {
+        using var game = new HeadlessGame();
+        var trail = new SceneObject("trail").AddComponent<Kestrova.Engine.Render.TrailRenderer>();
+        trail.Time = 3f;
+        var host = new SceneObject("host").AddComponent<Host>();
+        game.Frames(1);
+        CRNUT_Extensions.Reset(trail, host);
+        EngineObject.Destroy(host.Object);
+        game.Frames(2);
+        Assert.Equal(3f, trail.Time);
+    }
+}

@@ -7,7 +7,7 @@ namespace Kestrova.Game.Tests.Smoke;
 /// <summary>Runs the real executable in a window (under a virtual X display when there is none) and checks its screenshot.</summary>
 public sealed class WindowSmokeTest
 {
-    private const int Frames = 60;
+    private const int Frames = 90;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     [SkippableFact]
@@ -51,6 +51,10 @@ public sealed class WindowSmokeTest
             {
                 Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
                 Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
+                // The board is drawn in both halves: boxes are much brighter than the backgrounds and the floor.
+                int half = image.Height / 2;
+                Assert.True(BrightShare(image, 0, half) > 0.05f, "No boxes in the upper half.");
+                Assert.True(BrightShare(image, half, image.Height) > 0.05f, "No boxes in the lower half.");
             }
             finally
             {
@@ -61,6 +65,21 @@ public sealed class WindowSmokeTest
         {
             if (File.Exists(shot)) File.Delete(shot);
         }
+    }
+
+    private static float BrightShare(Image image, int fromRow, int toRow)
+    {
+        int bright = 0, all = 0;
+        for (int y = fromRow; y < toRow; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R + c.G + c.B > 3 * 75) bright++;
+                all++;
+            }
+        }
+        return all == 0 ? 0f : bright / (float)all;
     }
 
     private static int CountDifferentFromCorner(Image image)

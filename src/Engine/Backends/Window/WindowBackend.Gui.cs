@@ -17,6 +17,8 @@ public sealed partial class WindowBackend
     {
         bool clipping = false;
         Rect clip = default;
+        var font = FontFor(null);
+        if (labels.Count > 0) BeginUiBlend();
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -32,14 +34,20 @@ public sealed partial class WindowBackend
                 }
                 Raylib.BeginScissorMode(cx, cy, cw, ch);
             }
+            if (label.Filled)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height), ToRaylib(label.Color));
+                continue;
+            }
             var bytes = Utf8Of(label.Text);
             fixed (byte* text = bytes)
             {
-                Raylib.DrawText((sbyte*)text, (int)MathF.Round(label.Rect.X), (int)MathF.Round(label.Rect.Y), label.FontSize,
-                    ToRaylib(label.Color));
+                var position = new System.Numerics.Vector2(MathF.Round(label.Rect.X), MathF.Round(label.Rect.Y));
+                Raylib.DrawTextEx(font, (sbyte*)text, position, label.FontSize, SpacingFor(font, label.FontSize), ToRaylib(label.Color));
             }
         }
         if (clipping) Raylib.EndScissorMode();
+        if (labels.Count > 0) EndUiBlend();
     }
 
     /// <summary>A clip rectangle (render pixels from the top left) in whole pixels inside the screen.</summary>

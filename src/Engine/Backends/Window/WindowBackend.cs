@@ -73,6 +73,8 @@ public sealed partial class WindowBackend : IBackend
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             _vsync = vsync;
         }
+        // Back from the background once the window is shown again.
+        if (!Application.IsFocused && !Raylib.IsWindowMinimized()) Application.IsFocused = true;
         return Math.Clamp(Raylib.GetFrameTime(), 0f, Clock.MaxDeltaTime);
     }
 
@@ -109,6 +111,12 @@ public sealed partial class WindowBackend : IBackend
     }
 
     /// <inheritdoc />
+    public void Minimize()
+    {
+        if (_open) Raylib.MinimizeWindow();
+    }
+
+    /// <inheritdoc />
     public void Dispose()
     {
         if (!_open) return;
@@ -119,6 +127,7 @@ public sealed partial class WindowBackend : IBackend
             _hasTarget = false;
         }
         _utf8.Clear();
+        UnloadFonts();
         if (ReferenceEquals(Render.Graphics.Device, RaylibGraphicsDevice.Instance)) Render.Graphics.Device = null;
         MeshPass.Release();
         Raylib.CloseWindow();

@@ -1,0 +1,44 @@
+using Kestrova.Engine.Core;
+
+namespace Kestrova.Engine.Services;
+
+/// <summary>Runs the stand-in services inside the frame: their main-thread step, their overlays and their input.</summary>
+internal static class StandIns
+{
+    private static readonly OverlayInput _input = new();
+
+    /// <summary>True while an overlay takes all input.</summary>
+    public static bool IsModal => Ads.IsModal || ShareSheet.IsModal || StoreReview.IsModal;
+
+    /// <summary>Back to the defaults at boot; answers still queued from before are dropped.</summary>
+    public static void Reset()
+    {
+        ServiceWorker.Reset();
+        Ads.Reset();
+        ShareSheet.Reset();
+        StoreReview.Reset();
+        PhoneOs.Reset();
+        Input.Input.Overlay = _input;
+    }
+
+    /// <summary>Drops the answers still queued when the engine shuts down.</summary>
+    public static void Stop() => ServiceWorker.Reset();
+
+    /// <summary>Main-thread step after the per-frame steps: presses go to the topmost overlay first.</summary>
+    public static void Update()
+    {
+        var presses = Input.Input.RawPresses;
+        bool taken = false;
+        StoreReview.Update(presses, ref taken);
+        ShareSheet.Update(presses, ref taken);
+        Ads.Update(Clock.DeltaTime, presses, ref taken);
+    }
+
+    /// <summary>Draws the overlays after the behaviours' GUI steps, so they lie over everything.</summary>
+    public static void DrawOverlays()
+    {
+        Ads.Draw();
+        ShareSheet.Draw();
+        StoreReview.Draw();
+    }
+}
