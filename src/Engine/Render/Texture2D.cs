@@ -115,26 +115,49 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Copies a rectangle of the last finished frame (render pixels, origin bottom left) into the texture with its
-    /// lower left corner at (destX, destY); parts outside the frame or the texture are skipped. Call Apply afterwards.
+    /// lower left corner at (destX, destY); parts outside the frame or the texture are skipped. Rows are copied as
+    /// blocks (the whole rectangle at once when it spans full rows of both). Call Apply afterwards.
     /// </summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
         var frame = Runtime.CaptureFrame();
         int sx = (int)MathF.Floor(source.X), sy = (int)MathF.Floor(source.Y);
         int w = (int)MathF.Round(source.Width), h = (int)MathF.Round(source.Height);
-        for (int row = 0; row < h; row++)
+        int c0 = Math.Max(0, Math.Max(-sx, -destX)), c1 = Math.Min(w, Math.Min(frame.Width - sx, Width - destX));
+        int r0 = Math.Max(0, Math.Max(-sy, -destY)), r1 = Math.Min(h, Math.Min(frame.Height - sy, Height - destY));
+        if (c1 <= c0 || r1 <= r0) return;
+        var from = frame.Pixels.AsSpan();
+        var to = _rgba.AsSpan();
+        int rowBytes = (c1 - c0) * 4;
+        if (rowBytes == frame.Width * 4 && rowBytes == Width * 4)
         {
-            int fy = sy + row, ty = destY + row;
-            if ((uint)fy >= (uint)frame.Height || (uint)ty >= (uint)Height) continue;
-            for (int col = 0; col < w; col++)
-            {
-                int fx = sx + col, tx = destX + col;
-                if ((uint)fx >= (uint)frame.Width || (uint)tx >= (uint)Width) continue;
-                int s = (fy * frame.Width + fx) * 4, d = Index(tx, ty);
-                _rgba[d] = frame.Pixels[s]; _rgba[d + 1] = frame.Pixels[s + 1]; _rgba[d + 2] = frame.Pixels[s + 2];
-                _rgba[d + 3] = Format == TextureFormat.RGB24 ? (byte)255 : frame.Pixels[s + 3];
-            }
+            int rows = r1 - r0;
+            from.Slice((sy + r0) * frame.Width * 4, rows * rowBytes).CopyTo(to.Slice((destY + r0) * Width * 4, rows * rowBytes));
+            if (Format == TextureFormat.RGB24) SetOpaque(to.Slice((destY + r0) * Width * 4, rows * rowBytes));
+            return;
         }
+        for (int row = r0; row < r1; row++)
+        {
+            var target = to.Slice(Index(destX + c0, destY + row), rowBytes);
+            from.Slice(((sy + row) * frame.Width + sx + c0) * 4, rowBytes).CopyTo(target);
+            if (Format == TextureFormat.RGB24) SetOpaque(target);
+        }
+    }
+
+    /// <summary>Sets the alpha byte of every RGBA pixel of a span to 255, a vector at a time.</summary>
+    private static void SetOpaque(Span<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        uint mask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(pixels);
+            var alpha = new System.Numerics.Vector<uint>(mask);
+            for (int v = 0; v < vectors.Length; v++) vectors[v] |= alpha;
+            i = vectors.Length * System.Numerics.Vector<uint>.Count;
+        }
+        for (; i < pixels.Length; i++) pixels[i] |= mask;
     }
 
     internal void CopyPixelsFrom(Texture2D source)

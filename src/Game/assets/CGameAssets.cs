@@ -12,5 +12,6 @@ public static class CGameAssets
     {
         Application.AddResourceAssembly(typeof(CGameAssets).Assembly);
         Scenes.Register(CBootScene._M_S_NAME, CBootScene.Build);
+        Scenes.Register(CGameScene._M_S_NAME, CGameScene.Build);
     }
 }
