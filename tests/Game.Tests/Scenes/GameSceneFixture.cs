@@ -191,7 +191,7 @@ public sealed class GameSceneFixture : IDisposable
         for (int t = 0; t < taps && State == "GAME"; t++)
         {
             TouchBoxNext(boxes[t % boxes.Length], player);
-            Frames(gap);
+            FramesWhilePlaying(gap);
         }
     }
 
@@ -200,6 +200,8 @@ public sealed class GameSceneFixture : IDisposable
     {
         StartPlay();
         UntilState("GAME", 10);
+        // The tap rule takes a player's first tap only once the minimum interval has passed in play.
+        Frames(4);
         int taps = Setup.Tap == CDataMng.E_TAP.TAP_5 ? 5 : Setup.Tap == CDataMng.E_TAP.TAP_3 ? 3 : 1;
         switch (outcome)
         {
@@ -210,11 +212,18 @@ public sealed class GameSceneFixture : IDisposable
                 {
                     TouchBoxNext(t % 3, 0);
                     TouchBoxNext(6 + t % 3, 1);
-                    Frames(4);
+                    FramesWhilePlaying(4);
                 }
                 break;
         }
-        UntilState("RESULT");
+        // Returns in the frame in which the round ended.
+        if (State == "GAME") UntilState("RESULT");
+    }
+
+    /// <summary>Steps up to a number of frames, stopping after the frame in which the round ended.</summary>
+    private void FramesWhilePlaying(int count)
+    {
+        for (int i = 0; i < count && State == "GAME"; i++) Frame();
     }
 
     /// <summary>Steps from RESULT to the card, then taps the card once the tap is taken (after 3 s on round 2's).</summary>
