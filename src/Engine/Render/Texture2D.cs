@@ -116,7 +116,8 @@ public sealed class Texture2D : Texture
     /// <summary>
     /// Copies a rectangle of the active render target (<see cref="RenderTexture.Active"/>), or of the last finished
     /// frame when none is active (pixels from the bottom left), into the texture with its lower left corner at
-    /// (destX, destY); parts outside the source or the texture are skipped. Call Apply afterwards.
+    /// (destX, destY); parts outside the source or the texture are skipped. Rows are copied as blocks (the whole
+    /// rectangle at once when it spans full rows of both). Call Apply afterwards.
     /// </summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
@@ -140,23 +141,44 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    private void CopyRect(ReadOnlySpan<byte> pixels, int sourceWidth, int sourceHeight, Rect source, int destX, int destY)
+    private void CopyRect(ReadOnlySpan<byte> from, int sourceWidth, int sourceHeight, Rect source, int destX, int destY)
     {
         int sx = (int)MathF.Floor(source.X), sy = (int)MathF.Floor(source.Y);
         int w = (int)MathF.Round(source.Width), h = (int)MathF.Round(source.Height);
-        for (int row = 0; row < h; row++)
+        int c0 = Math.Max(0, Math.Max(-sx, -destX)), c1 = Math.Min(w, Math.Min(sourceWidth - sx, Width - destX));
+        int r0 = Math.Max(0, Math.Max(-sy, -destY)), r1 = Math.Min(h, Math.Min(sourceHeight - sy, Height - destY));
+        if (c1 <= c0 || r1 <= r0) return;
+        var to = _rgba.AsSpan();
+        int rowBytes = (c1 - c0) * 4;
+        if (rowBytes == sourceWidth * 4 && rowBytes == Width * 4)
         {
-            int fy = sy + row, ty = destY + row;
-            if ((uint)fy >= (uint)sourceHeight || (uint)ty >= (uint)Height) continue;
-            for (int col = 0; col < w; col++)
-            {
-                int fx = sx + col, tx = destX + col;
-                if ((uint)fx >= (uint)sourceWidth || (uint)tx >= (uint)Width) continue;
-                int s = (fy * sourceWidth + fx) * 4, d = Index(tx, ty);
-                _rgba[d] = pixels[s]; _rgba[d + 1] = pixels[s + 1]; _rgba[d + 2] = pixels[s + 2];
-                _rgba[d + 3] = Format == TextureFormat.RGB24 ? (byte)255 : pixels[s + 3];
-            }
+            int rows = r1 - r0;
+            from.Slice((sy + r0) * sourceWidth * 4, rows * rowBytes).CopyTo(to.Slice((destY + r0) * Width * 4, rows * rowBytes));
+            if (Format == TextureFormat.RGB24) SetOpaque(to.Slice((destY + r0) * Width * 4, rows * rowBytes));
+            return;
         }
+        for (int row = r0; row < r1; row++)
+        {
+            var target = to.Slice(Index(destX + c0, destY + row), rowBytes);
+            from.Slice(((sy + row) * sourceWidth + sx + c0) * 4, rowBytes).CopyTo(target);
+            if (Format == TextureFormat.RGB24) SetOpaque(target);
+        }
+    }
+
+    /// <summary>Sets the alpha byte of every RGBA pixel of a span to 255, a vector at a time.</summary>
+    private static void SetOpaque(Span<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        uint mask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(pixels);
+            var alpha = new System.Numerics.Vector<uint>(mask);
+            for (int v = 0; v < vectors.Length; v++) vectors[v] |= alpha;
+            i = vectors.Length * System.Numerics.Vector<uint>.Count;
+        }
+        for (; i < pixels.Length; i++) pixels[i] |= mask;
     }
 
     internal void CopyPixelsFrom(Texture2D source)

@@ -13,5 +13,6 @@ public static class CGameAssets
         Application.AddResourceAssembly(typeof(CGameAssets).Assembly);
         Scenes.Register(CBootScene._M_S_NAME, CBootScene.Build);
         CInputConfig.Install();
+        Scenes.Register(CGameScene._M_S_NAME, CGameScene.Build);
     }
 }
