@@ -42,10 +42,12 @@ public static class Runtime
         Camera.ResetAll();
         Renderer.ResetAll();
         RenderPipeline.Reset();
+        Graphics.Reset();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        Devices.MotionSensors.Reset();
         Physics.Physics.Reset();
         Gui.BeginPass();
         AudioSystem.Reset();
@@ -96,9 +98,11 @@ public static class Runtime
         RenderPipeline.BeginFrame();
         for (int i = 0; i < _cameras.Count; i++)
         {
+            Renderer.MarkVisible(_cameras[i]);
             RenderPipeline.RenderCamera(backend, _cameras[i]);
             World.RunRenderEnd(_cameras[i]);
         }
+        Renderer.EndVisibility();
         backend.RenderCanvases(CanvasSystem.BuildDrawList());
         Gui.BeginPass();
         World.RunGui();

@@ -1,95 +1,70 @@
 #!/usr/bin/env python3
-"""Writes src/Game/assets/fonts/glyphs.txt: the base characters (tools/font/base_glyphs.txt: ASCII, kana, punctuation,
-digits) followed by every other character of the game's text tables, that is the string literals of every
-src/Game/**/C*Texts.cs. Run it after a text table changes (or after a merge that touched one), then tools/font/subset.sh
-to cut the font, and commit both files:
-    python3 tools/font/glyphs.py && tools/font/subset.sh
+"""Writes src/Game/assets/fonts/glyphs.txt from the game's text tables.
+
+The list holds printable ASCII, the kana, common Japanese punctuation and the full-width digits, then every other
+character that a string literal of a text table (src/Game/assets/C*Texts.cs) uses, sorted. Run it whenever a text
+table changes, then tools/font/subset.sh to cut the font, and commit both files.
 """
 import pathlib
 import re
 import sys
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
-BASE = ROOT / "tools" / "font" / "base_glyphs.txt"
-OUTPUT = ROOT / "src" / "Game" / "assets" / "fonts" / "glyphs.txt"
-TABLES = sorted((ROOT / "src" / "Game").rglob("C*Texts.cs"))
-PER_LINE = 40
+TABLES = sorted((ROOT / "src/Game/assets").glob("C*Texts.cs"))
+OUTPUT = ROOT / "src/Game/assets/fonts/glyphs.txt"
+
+BASE = [
+    "".join(chr(c) for c in range(0x20, 0x7F)),
+    "".join(chr(c) for c in range(0x3041, 0x3095)),  # hiragana ぁ..ゔ
+    "".join(chr(c) for c in range(0x30A1, 0x30FB)) + "ー",  # katakana ァ..ヺ and the long vowel mark
+    "、。「」『』・〜…！？（）：",
+    "".join(chr(c) for c in range(0xFF10, 0xFF1A)),  # full-width digits
+]
+
+# A regular C# string literal (no verbatim or raw strings in the tables).
+LITERAL = re.compile(r'"((?:[^"\\\n]|\\.)*)"')
+ESCAPES = {"n": "\n", "t": "\t", "r": "\r", "0": "\0", '"': '"', "\\": "\\", "'": "'"}
 
 
-def literals(source):
-    """The values of the C# string literals of a source text (comments and character literals skipped)."""
-    i, n = 0, len(source)
-    while i < n:
-        c = source[i]
-        if source.startswith("//", i):
-            i = source.find("\n", i)
-            i = n if i < 0 else i
-        elif source.startswith("/*", i):
-            i = source.find("*/", i + 2)
-            i = n if i < 0 else i + 2
-        elif c == "'":
-            j = i + 1
-            while j < n and source[j] != "'":
-                j += 2 if source[j] == "\\" else 1
-            i = j + 1
-        elif source.startswith('"""', i):
-            j = source.find('"""', i + 3)
-            j = n if j < 0 else j
-            yield source[i + 3:j]
-            i = j + 3
-        elif source.startswith('@"', i) or source.startswith('$@"', i) or source.startswith('@$"', i):
-            j = source.index('"', i) + 1
-            text = []
-            while j < n:
-                if source[j] == '"':
-                    if source.startswith('""', j):
-                        text.append('"')
-                        j += 2
-                        continue
-                    break
-                text.append(source[j])
-                j += 1
-            yield "".join(text)
-            i = j + 1
-        elif c == '"':
-            j = i + 1
-            text = []
-            while j < n and source[j] != '"':
-                if source[j] == "\\" and j + 1 < n:
-                    e = source[j + 1]
-                    if e == "u":
-                        text.append(chr(int(source[j + 2:j + 6], 16)))
-                        j += 6
-                        continue
-                    if e == "U":
-                        text.append(chr(int(source[j + 2:j + 10], 16)))
-                        j += 10
-                        continue
-                    text.append({"n": "\n", "t": "\t", "r": "\r", "0": "\0"}.get(e, e))
-                    j += 2
-                    continue
-                text.append(source[j])
-                j += 1
-            yield "".join(text)
-            i = j + 1
-        else:
-            i += 1
+def unescape(text):
+    out, i = [], 0
+    while i < len(text):
+        c = text[i]
+        if c == "\\" and i + 1 < len(text):
+            nxt = text[i + 1]
+            if nxt == "u" and i + 5 < len(text):
+                out.append(chr(int(text[i + 2:i + 6], 16)))
+                i += 6
+                continue
+            out.append(ESCAPES.get(nxt, nxt))
+            i += 2
+            continue
+        out.append(c)
+        i += 1
+    return "".join(out)
 
 
 def main():
-    base = BASE.read_text(encoding="utf-8")
-    have = {ch for ch in base if ch.isprintable()}
+    if not TABLES:
+        print("glyphs: no text tables under src/Game/assets", file=sys.stderr)
+        return 1
+    known = set("".join(BASE))
     extra = set()
     for table in TABLES:
-        for text in literals(table.read_text(encoding="utf-8")):
-            extra.update(ch for ch in text if ch.isprintable() and ch != "\ufeff" and ch not in have)
-    extra = sorted(extra)
-    lines = ["".join(extra[k:k + PER_LINE]) for k in range(0, len(extra), PER_LINE)]
-    text = base if base.endswith("\n") else base + "\n"
-    text += "".join(line + "\n" for line in lines)
-    OUTPUT.write_text(text, encoding="utf-8")
-    names = ", ".join(t.relative_to(ROOT).as_posix() for t in TABLES) or "no tables"
-    print("glyphs: %d characters from %s added to the base list in %s" % (len(extra), names, OUTPUT.relative_to(ROOT)))
+        source = table.read_text(encoding="utf-8")
+        # Comments may quote texts that are not drawn.
+        source = re.sub(r"(?m)^\s*//.*$", "", source)
+        for literal in LITERAL.findall(source):
+            for c in unescape(literal):
+                if c.isprintable() and c not in known:
+                    extra.add(c)
+    lines = list(BASE)
+    if extra:
+        lines.append("".join(sorted(extra)))
+    OUTPUT.write_text("\n".join(lines) + "\n", encoding="utf-8")
+    print("glyphs: %s lists %d characters from %s" % (
+        OUTPUT.relative_to(ROOT), len(known | extra), ", ".join(t.name for t in TABLES)))
+    return 0
 
 
 if __name__ == "__main__":

@@ -162,6 +162,13 @@ public sealed class TitleFixture : IDisposable
         CBoard.Build_Cameras(true);
     }
 
+    /// <summary>After the game scene loaded the title: finds the new title's controller and runs the frame that starts it.</summary>
+    public void BackToTitleStarted()
+    {
+        Loop = Scenes.FindFirst<CTitleLoop>()!;
+        Runtime.Frame();
+    }
+
     public void Dispose()
     {
         AudioSystem.Recorder = null;

@@ -4,8 +4,11 @@ using Kestrova.Engine;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using System.Reflection;
 using Kestrova.Engine.Scene;
+using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Tests.GameScene;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
 
@@ -116,17 +119,83 @@ public sealed class TitleWindowTests
             Keep(Runtime.CaptureFrame(), "info-panel.png");
             Click(xdotool!, "Btn_Close_Info", () => loop._e_cGO_IF_Main!.ActiveInHierarchy, "the menu comes back again");
 
-            Click(xdotool!, "Btn_Play_Player", () => loop._e_cGO_IF_Tap!.ActiveInHierarchy, "the tap-mode panel opens again");
-            Click(xdotool!, "Btn_Tap_5", () => Scenes.Active.Name == TitleFixture.GameScene, "the game scene replaces the title");
-            Assert.Equal(CDataMng.E_TAP.TAP_5, CDataMng.Get_Instance()!.Get_Tap_Mode());
-            Assert.Equal(CDataMng.E_PLAY.PLAYER, CDataMng.Get_Instance()!.Get_Play_Mode());
+            Click(xdotool!, "Btn_Play_Cpu", () => loop._e_cGO_IF_Tap!.ActiveInHierarchy, "the tap-mode panel opens again");
+            Click(xdotool!, "Btn_Tap_1", () => Scenes.Active.Name == TitleFixture.GameScene, "the game scene replaces the title");
+            Assert.Equal(CDataMng.E_TAP.TAP_1, CDataMng.Get_Instance()!.Get_Tap_Mode());
             Assert.Equal(0f, blur.GetFloat("_fBlurDist"));
+            if (Scenes.FindFirst<CGameLoop>() is { } game) PlayMatchByClicks(xdotool!, game);
         }
         finally
         {
             Runtime.Shutdown();
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Plays the game scene's match against the CPU by real clicks: the start button, player 1's boxes of a line, the
+    /// result cards, the final screen and the interstitial's close button; the title comes back.
+    /// </summary>
+    private static void PlayMatchByClicks(string xdotool, CGameLoop game)
+    {
+        Ads.Mode = AdMode.Now;
+        string State() => typeof(CGameLoop).GetField("_m_iState", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(game)!.ToString()!;
+        int Round() => (int)typeof(CGameLoop).GetField("_m_iRound", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(game)!;
+        var middle = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        bool shotRound = false, shotCard = false;
+        while (State() != "FINAL")
+        {
+            Until(() => game._e_cGO_TapToStart!.ActiveSelf || State() == "GAME", "the tap-to-start panel of round " + (Round() + 1));
+            if (State() != "GAME")
+            {
+                var start = GameSceneFixture.Child(game._e_cAni_TapToStart_1P!.Object, "Panel/Button");
+                Click(xdotool, start.GetComponent<RectLayout>()!.ScreenCenter, () => State() != "START" || !game._e_cGO_TapToStart!.ActiveSelf, "the round starts");
+            }
+            Until(() => State() != "START" && State() != "WAIT", "play in round " + (Round() + 1));
+            for (int box = 0; State() == "GAME"; box++)
+            {
+                var p = game._e_cCamera_s[0]!.WorldToScreenPoint(CBoard.Box_Position(box % 3) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+                Click(xdotool, new Vector2(p.X, p.Y), () => true, "a tap on box " + box % 3);
+                if (!shotRound)
+                {
+                    Keep(Runtime.CaptureFrame(), "round.png");
+                    shotRound = true;
+                }
+            }
+            Until(() => State() == "SHARE", "the result card of round " + (Round() + 1));
+            Run(20);
+            if (!shotCard)
+            {
+                Keep(Runtime.CaptureFrame(), "result-card.png");
+                shotCard = true;
+            }
+            int round = Round();
+            var clock = Stopwatch.StartNew();
+            while (State() == "SHARE" && Round() == round)
+            {
+                Assert.True(clock.Elapsed < Bound, "Timed out leaving the card of round " + (round + 1) + ".");
+                Click(xdotool, middle, () => true, "a tap on the card");
+            }
+        }
+        Run(10);
+        Keep(Runtime.CaptureFrame(), "final.png");
+        var title = Stopwatch.StartNew();
+        while (!Ads.IsCardShown && Scenes.Active.Name != CTitleScene._M_S_NAME)
+        {
+            Assert.True(title.Elapsed < Bound, "Timed out leaving the final screen.");
+            Click(xdotool, middle, () => true, "a tap on the final screen");
+            Run(5);
+        }
+        if (Ads.IsCardShown)
+        {
+            var close = Ads.CloseButtonRect;
+            Click(xdotool, new Vector2(close.X + close.Width * 0.5f, Screen.Height - (close.Y + close.Height * 0.5f)),
+                () => Scenes.Active.Name == CTitleScene._M_S_NAME, "the interstitial closes and the title comes back");
+        }
+        Until(() => Scenes.FindFirst<CTitleLoop>() is { } loop && loop.IsAlive && loop._e_cGO_IF_Main!.ActiveInHierarchy && Clock.FrameCount > 0, "the title's menu again");
+        Run(10);
+        Keep(Runtime.CaptureFrame(), "title-again.png");
+        Assert.Equal(1, CDataMng.Get_Instance()!.Get_Game_Count());
     }
 
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
@@ -151,9 +220,12 @@ public sealed class TitleWindowTests
     /// Clicks the centre of a button with the real mouse: its render point mapped into the window as the window shows
     /// the frame (scaled to fit, centred), the window placed on the X screen; frames run while xdotool moves and clicks.
     /// </summary>
-    private static void Click(string xdotool, string button, Func<bool> done, string what)
+    private static void Click(string xdotool, string button, Func<bool> done, string what) =>
+        Click(xdotool, FindObject(button).GetComponent<RectLayout>()!.ScreenCenter, done, button + " until " + what);
+
+    /// <summary>Clicks a render point (origin bottom left) with the real mouse while frames run, until the click is done and a condition holds.</summary>
+    private static void Click(string xdotool, Vector2 point, Func<bool> done, string what)
     {
-        var point = FindObject(button).GetComponent<RectLayout>()!.ScreenCenter;
         int ww = Raylib_cs.Raylib.GetScreenWidth(), wh = Raylib_cs.Raylib.GetScreenHeight();
         float scale = MathF.Min(ww / (float)Screen.Width, wh / (float)Screen.Height);
         float ox = (ww - Screen.Width * scale) * 0.5f, oy = (wh - Screen.Height * scale) * 0.5f;
@@ -171,7 +243,7 @@ public sealed class TitleWindowTests
             if (clock.Elapsed > Bound)
             {
                 if (!process.HasExited) process.Kill();
-                Assert.Fail("Timed out clicking " + button + " until " + what + ".");
+                Assert.Fail("Timed out clicking " + what + ".");
             }
             Runtime.Frame();
         }
