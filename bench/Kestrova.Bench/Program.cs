@@ -85,6 +85,7 @@ internal static class Program
         string display = underXvfb ? "virtual X display (xvfb-run, 1280x1024x24), software OpenGL"
             : settings.Window ? "X display " + Environment.GetEnvironmentVariable("DISPLAY") : "none";
         report.Line("- Display: " + display);
+        report.Line("- Load average at the start (1, 5, 15 min): " + LoadAverage() + " (other work on the machine adds noise, most of all to the p99 columns)");
         report.Line("- Build: " + (IsOptimized() ? "Release" : "Debug (figures not representative)"));
         report.Line();
     }
@@ -93,6 +94,17 @@ internal static class Program
     {
         var attribute = typeof(CGameAssets).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false).OfType<DebuggableAttribute>().FirstOrDefault();
         return attribute == null || !attribute.IsJITOptimizerDisabled;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? parts[0] + ", " + parts[1] + ", " + parts[2] : "unknown";
+        }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     private static string CpuModel()

@@ -14,7 +14,7 @@ internal static class WindowBenchmarks
         report.Line("## 2. Frame cost with rendering (window, software OpenGL)");
         report.Line();
         report.Line("Method: each program in its own process in a window on the same display, frame rate uncapped and vertical " +
-            "sync off; " + settings.WindowWarm + " frames warmed, then " + settings.WindowFrames + " frames timed one by one " +
+            "sync off; " + settings.WindowWarm + " frames warmed (Kestrova: and at least one whole round), then " + settings.WindowFrames + " frames timed one by one " +
             "(a stopwatch around the whole frame, from input to the swap), " + settings.WindowRuns + " run(s) each, alternating. " +
             "Kestrova: the engine with the game's first scene (the board played against the CPU on the split screen). " +
             "Bare raylib (`bench/BareRaylib`): raylib alone drawing the same floor and nine three-slab boxes with the game's own " +
@@ -25,6 +25,7 @@ internal static class WindowBenchmarks
         var bare = new List<double>();
         long engineBytes = 0;
         int engineErrors = 0;
+        var allocations = new List<string>();
         string? failure = null;
         for (int run = 0; run < settings.WindowRuns && failure == null; run++)
         {
@@ -37,6 +38,7 @@ internal static class WindowBenchmarks
                 engineBytes += long.Parse(bytes[1], CultureInfo.InvariantCulture);
                 engineErrors += int.Parse(bytes[3], CultureInfo.InvariantCulture);
             }
+            if (e.LineStarting("bench-allocations ") is { } sizes) allocations.Add(sizes["bench-allocations ".Length..]);
             var b = ChildProcess.Run(ChildProcess.DotnetHost(),
                 [Beside("BareRaylib.dll"), "render", "--shaders", Beside(Path.Combine("Data", "shaders")),
                  "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)], RunLimit);
@@ -59,6 +61,7 @@ internal static class WindowBenchmarks
         report.Table(table);
         report.Line();
         report.Goal("within 1.25x of the bare program", ratio <= 1.25, "median ratio " + Report.N(ratio, "F2") + "x");
+        report.Line("- Kestrova's allocating frames by size, per run: " + string.Join("; ", allocations) + ".");
         if (engineErrors > 0) report.Line("- Errors logged by the engine in the window runs: " + engineErrors + ".");
         report.Line();
     }

@@ -8,10 +8,13 @@ namespace Kestrova.Bench;
 
 /// <summary>
 /// The engine's side of the rendering benchmark, run in a process of its own: the game in the window, the frame rate
-/// left uncapped and vertical sync off (as in the bare program), every measured frame's time printed on one line.
+/// left uncapped and vertical sync off (as in the bare program), warmed for a number of frames and at least one whole
+/// round, then every measured frame's time printed on one line.
 /// </summary>
 internal static class WindowChild
 {
+    private const int MaxWarm = 6000;
+
     public static int Run(int warm, int frames)
     {
         string data = Path.Combine(Path.GetTempPath(), "kestrova-bench", Guid.NewGuid().ToString("N"));
@@ -36,10 +39,12 @@ internal static class WindowChild
                 Clock.TargetFrameRate = 0;
                 Clock.VSyncCount = 0;
             }
-            for (int i = 0; i < warm; i++)
+            // Warm until a whole round has been seen too, so that every mesh, mark and effect has been drawn once.
+            for (int i = 0; i < warm || (rounds.Rounds < 1 && i < MaxWarm); i++)
             {
                 Uncapped();
                 Runtime.Frame();
+                rounds.Observe();
             }
             var samples = FrameSamples.Record(frames, Uncapped, rounds.Observe);
             var line = new StringBuilder("bench-frames ");
@@ -50,6 +55,7 @@ internal static class WindowChild
             }
             Console.Out.WriteLine(line.ToString());
             Console.Out.WriteLine(FormattableString.Invariant($"bench-bytes {samples.TotalBytes} {samples.FramesAllocating} {log.Errors}"));
+            Console.Out.WriteLine("bench-allocations " + samples.AllocationSizes());
             Console.Out.Flush();
             return 0;
         }
