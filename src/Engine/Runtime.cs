@@ -41,10 +41,12 @@ public static class Runtime
         Scenes.Reset();
         Camera.ResetAll();
         Renderer.ResetAll();
+        Graphics.Reset();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Application.Reset();
         Input.Input.Reset();
+        Devices.MotionSensors.Reset();
         Physics.Physics.Reset();
         Gui.BeginPass();
         AudioSystem.Reset();
@@ -94,9 +96,11 @@ public static class Runtime
         Camera.GetRenderOrder(_cameras);
         for (int i = 0; i < _cameras.Count; i++)
         {
+            Renderer.MarkVisible(_cameras[i]);
             backend.RenderCamera(_cameras[i]);
             World.RunRenderEnd(_cameras[i]);
         }
+        Renderer.EndVisibility();
         backend.RenderCanvases(CanvasSystem.BuildDrawList());
         Gui.BeginPass();
         World.RunGui();

@@ -21,6 +21,9 @@ internal sealed class Options
         "  --camera-permission P  stand-in phone's camera permission: granted (default), denied\n" +
         "  --camera KIND       stand-in camera: none (default), front (moving frames after a short start-up),\n" +
         "                      dead (starts but never delivers a frame)\n" +
+        "  --scene NAME        start in that scene (e.g. Scenes_Game) once the first scene has set up\n" +
+        "  --play MODE         play mode stored before the game starts: cpu, player\n" +
+        "  --tap N             tap mode stored before the game starts: 1, 2 (1.5-tap), 3, 5\n" +
         "  --help              show this text";
 
     public bool Headless { get; private set; }
@@ -36,6 +39,9 @@ internal sealed class Options
     public ReviewMode Review { get; private set; } = ReviewMode.Ok;
     public bool CameraPermission { get; private set; } = true;
     public CameraSimulation Camera { get; private set; } = CameraSimulation.None;
+    public string? Scene { get; private set; }
+    public CDataMng.E_PLAY? Play { get; private set; }
+    public CDataMng.E_TAP? Tap { get; private set; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error naming the option.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -96,6 +102,19 @@ internal sealed class Options
                             ("dead", CameraSimulation.Dead)))
                     { error = "--camera needs one of none, front, dead"; return null; }
                     o.Camera = camera; break;
+                case "--scene":
+                    string? n = Value();
+                    if (string.IsNullOrWhiteSpace(n)) { error = "--scene needs a scene name"; return null; }
+                    o.Scene = n; break;
+                case "--play":
+                    if (!TryChoice(Value(), out CDataMng.E_PLAY play, ("cpu", CDataMng.E_PLAY.CPU), ("player", CDataMng.E_PLAY.PLAYER)))
+                    { error = "--play needs cpu or player"; return null; }
+                    o.Play = play; break;
+                case "--tap":
+                    if (!TryChoice(Value(), out CDataMng.E_TAP tap, ("1", CDataMng.E_TAP.TAP_1), ("2", CDataMng.E_TAP.TAP_2),
+                            ("3", CDataMng.E_TAP.TAP_3), ("5", CDataMng.E_TAP.TAP_5)))
+                    { error = "--tap needs one of 1, 2, 3, 5"; return null; }
+                    o.Tap = tap; break;
                 default:
                     error = "unknown option " + a; return null;
             }

@@ -4,6 +4,7 @@ using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 
 namespace Kestrova;
@@ -45,7 +46,17 @@ internal static class Program
             PhoneOs.CameraPermissionGranted = options.CameraPermission;
             CameraDevices.Simulation = options.Camera;
             CGameAssets.Install();
+            if (options.Scene != null && !Scenes.IsRegistered(options.Scene))
+            {
+                Console.Error.WriteLine("Kestrova: --scene names no scene: " + options.Scene + " (see --help)");
+                return 2;
+            }
             Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+            // The first scene holds the data manager: the modes go there before any game scene starts.
+            var data = options.Play != null || options.Tap != null ? CDataMng.Get_Instance() : null;
+            if (data != null && options.Play is { } play) data.Set_Play_Mode(play);
+            if (data != null && options.Tap is { } tap) data.Set_Tap_Mode(tap);
+            if (options.Scene != null && options.Scene != CGameAssets.FIRST_SCENE) Scenes.Load(options.Scene);
             int frames = options.Frames;
             if (StartMark.Enabled)
             {

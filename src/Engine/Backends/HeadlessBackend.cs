@@ -5,7 +5,7 @@ using Kestrova.Engine.UI;
 
 namespace Kestrova.Engine.Backends;
 
-/// <summary>No window and no GPU: a fixed step, scripted input, and rendering that records what would be drawn.</summary>
+/// <summary>No window and no GPU: a fixed step, scripted input, and rendering that records what would be drawn (pixels of render targets in memory).</summary>
 public sealed class HeadlessBackend : IBackend
 {
     private readonly List<GuiLabel> _lastLabels = new();
@@ -18,6 +18,9 @@ public sealed class HeadlessBackend : IBackend
 
     /// <summary>The step every frame advances.</summary>
     public float FixedDeltaTime { get; set; }
+
+    /// <summary>The in-memory stand-in for the GPU: render-target pixels, recorded lines, the read-back switch.</summary>
+    public HeadlessGraphics GraphicsDevice { get; } = new();
 
     /// <summary>The script that feeds input.</summary>
     public ScriptedInput Script { get; } = new();
@@ -47,7 +50,7 @@ public sealed class HeadlessBackend : IBackend
     public int MinimizeCount { get; private set; }
 
     /// <inheritdoc />
-    public void Open() { }
+    public void Open() => Graphics.Device = GraphicsDevice;
 
     /// <inheritdoc />
     public float BeginFrame() => FixedDeltaTime;
@@ -57,6 +60,7 @@ public sealed class HeadlessBackend : IBackend
     {
         CamerasDrawn.Clear();
         _clear = Color.Black;
+        GraphicsDevice.BeginFrame();
     }
 
     /// <inheritdoc />
@@ -64,6 +68,11 @@ public sealed class HeadlessBackend : IBackend
     {
         if (CamerasDrawn.Count == 0 && camera.ClearsColor) _clear = camera.ClearColor;
         CamerasDrawn.Add(camera);
+        if (!CameraImageSteps.Has(camera)) return;
+        var rect = camera.PixelRect;
+        var (source, destination) = CameraImageSteps.Targets((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+        HeadlessGraphics.Fill(source, HeadlessGraphics.ImageColor(camera));
+        CameraImageSteps.Run(source, destination);
     }
 
     /// <inheritdoc />
@@ -99,5 +108,8 @@ public sealed class HeadlessBackend : IBackend
     public void Minimize() => MinimizeCount++;
 
     /// <inheritdoc />
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (ReferenceEquals(Graphics.Device, GraphicsDevice)) Graphics.Device = null;
+    }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Kestrova.Engine.Input;
 
-/// <summary>Input snapshotted once per frame: touch slots, mouse, keyboard and the pointer-over-UI test.</summary>
-public static class Input
+/// <summary>Input snapshotted once per frame: touch slots, mouse, keyboard, gamepads, named inputs and the pointer-over-UI test.</summary>
+public static partial class Input
 {
     private static InputState _current = new();
     private static InputState _previous = new();
@@ -88,6 +88,9 @@ public static class Input
         Array.Clear(_takenTouches);
         Array.Clear(_takenButtons);
         Array.Clear(_takenKeys);
+        _joystickNames.Clear();
+        _axes.Clear();
+        _undefinedReported.Clear();
         Source = null;
         PointerOverUiQuery = null;
         Overlay = null;
@@ -102,6 +105,7 @@ public static class Input
         (_previous, _current) = (_current, _previous);
         _raw.CopyTo(_current);
         TakeForOverlay();
+        RefreshJoystickNames();
         _touches.Clear();
         for (int slot = 0; slot < InputState.MaxTouches; slot++)
         {

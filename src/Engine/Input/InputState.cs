@@ -15,6 +15,17 @@ public sealed class InputState
 
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length + 1;
 
+    /// <summary>Most gamepads a source may report.</summary>
+    public const int MaxGamepads = 4;
+
+    internal const int GamepadAxisCount = 6;
+    internal static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
+    internal readonly bool[] GamepadConnected = new bool[MaxGamepads];
+    internal readonly string[] GamepadNames = [string.Empty, string.Empty, string.Empty, string.Empty];
+    internal readonly float[] GamepadAxes = new float[MaxGamepads * GamepadAxisCount];
+    internal readonly bool[] GamepadButtons = new bool[MaxGamepads * GamepadButtonCount];
+
     /// <summary>The device has a touch screen.</summary>
     public bool TouchSupported { get; set; }
 
@@ -48,8 +59,49 @@ public sealed class InputState
         if ((uint)button < 3) MouseButtons[button] = held;
     }
 
+    /// <summary>Connects a gamepad slot under a name, or disconnects it (its axes and buttons then read as at rest).</summary>
+    public void SetGamepad(int pad, bool connected, string? name = null)
+    {
+        if ((uint)pad >= MaxGamepads) return;
+        GamepadConnected[pad] = connected;
+        if (connected)
+        {
+            if (name != null) GamepadNames[pad] = name;
+            return;
+        }
+        GamepadNames[pad] = string.Empty;
+        Array.Clear(GamepadAxes, pad * GamepadAxisCount, GamepadAxisCount);
+        Array.Clear(GamepadButtons, pad * GamepadButtonCount, GamepadButtonCount);
+    }
+
+    /// <summary>Sets an axis of a gamepad slot, clamped to [-1, 1] (a value that is not a number reads 0).</summary>
+    public void SetGamepadAxis(int pad, GamepadAxis axis, float value)
+    {
+        if ((uint)pad >= MaxGamepads || (uint)axis >= GamepadAxisCount) return;
+        GamepadAxes[pad * GamepadAxisCount + (int)axis] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>Sets a button of a gamepad slot held or up.</summary>
+    public void SetGamepadButton(int pad, GamepadButton button, bool held)
+    {
+        if ((uint)pad >= MaxGamepads || button == GamepadButton.None || (uint)button >= (uint)GamepadButtonCount) return;
+        GamepadButtons[pad * GamepadButtonCount + (int)button] = held;
+    }
+
+    internal bool GamepadButtonHeld(int pad, GamepadButton button) =>
+        (uint)pad < MaxGamepads && GamepadConnected[pad] && button != GamepadButton.None && (uint)button < (uint)GamepadButtonCount
+        && GamepadButtons[pad * GamepadButtonCount + (int)button];
+
+    internal float GamepadAxisValue(int pad, GamepadAxis axis) =>
+        (uint)pad < MaxGamepads && GamepadConnected[pad] && (uint)axis < GamepadAxisCount
+            ? GamepadAxes[pad * GamepadAxisCount + (int)axis] : 0f;
+
     internal void CopyTo(InputState other)
     {
+        Array.Copy(GamepadConnected, other.GamepadConnected, MaxGamepads);
+        Array.Copy(GamepadNames, other.GamepadNames, MaxGamepads);
+        Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxes.Length);
+        Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtons.Length);
         Array.Copy(TouchHeld, other.TouchHeld, MaxTouches);
         Array.Copy(TouchPosition, other.TouchPosition, MaxTouches);
         Array.Copy(Keys, other.Keys, Keys.Length);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kestrova.Engine.Input;
 
-/// <summary>Input from a script: touches, keys and the mouse pressed, moved and lifted at given frames.</summary>
+/// <summary>Input from a script: touches, keys, the mouse and gamepads pressed, moved and lifted at given frames.</summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<(int Frame, Action<InputState> Apply)> _events = new();
@@ -44,6 +44,18 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Moves the pointer and clicks a button at a frame, letting it go after a number of frames.</summary>
     public ScriptedInput Click(int frame, Vector2 position, int button = 0, int holdFrames = 1) =>
         MoveMouse(frame, position).MouseButton(frame, button, true).MouseButton(frame + Math.Max(1, holdFrames), button, false);
+
+    /// <summary>Connects a gamepad slot under a name at a frame.</summary>
+    public ScriptedInput ConnectGamepad(int frame, int pad, string name) => At(frame, s => s.SetGamepad(pad, true, name));
+
+    /// <summary>Disconnects a gamepad slot at a frame.</summary>
+    public ScriptedInput DisconnectGamepad(int frame, int pad) => At(frame, s => s.SetGamepad(pad, false));
+
+    /// <summary>Sets a gamepad axis from a frame on.</summary>
+    public ScriptedInput GamepadAxis(int frame, int pad, GamepadAxis axis, float value) => At(frame, s => s.SetGamepadAxis(pad, axis, value));
+
+    /// <summary>Holds or lets go a gamepad button at a frame.</summary>
+    public ScriptedInput GamepadButton(int frame, int pad, GamepadButton button, bool held) => At(frame, s => s.SetGamepadButton(pad, button, held));
 
     /// <summary>Runs any change of the state at a frame.</summary>
     public ScriptedInput At(int frame, Action<InputState> apply)

@@ -22,6 +22,9 @@ public abstract class Collider : Component
     /// <summary>True when the shape must be built again before the next cast or step.</summary>
     internal bool ShapeDirty { get; set; } = true;
 
+    /// <summary>True when what the shape was built from changed outside the collider (a mesh's triangles).</summary>
+    internal virtual bool ShapeOutdated => false;
+
     /// <summary>Builds the simulation shape for a world scale, in the body's local space.</summary>
     internal abstract RigidBodyShape CreateShape(in Vector3 scale);
 

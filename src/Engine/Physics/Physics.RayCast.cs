@@ -30,7 +30,8 @@ public static partial class Physics
             : _world.DynamicTree.RayCast(from, along, MathF.BitIncrement(maxDistance), _acceptCandidate, _acceptHit,
                 out proxy, out normal, out distance);
         if (!found || proxy is not IColliderShape shape) return false;
-        hit = new RaycastHit(shape.Owner, origin + unit * distance, Vector3.Normalize(normal), distance, -1);
+        int triangle = proxy is ColliderMeshShape mesh ? mesh.LastTriangle : -1;
+        hit = new RaycastHit(shape.Owner, origin + unit * distance, Vector3.Normalize(normal), distance, triangle);
         return true;
     }
 

@@ -114,7 +114,7 @@ internal sealed class PhysicsBody
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.ShapeDirty || c.Transform.LossyScale != c.ShapeScale)
+            if (c.ShapeDirty || c.ShapeOutdated || c.Transform.LossyScale != c.ShapeScale)
             {
                 BuildShape(c);
                 changed = true;

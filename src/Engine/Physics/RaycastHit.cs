@@ -38,4 +38,7 @@ public readonly struct RaycastHit
 
     /// <summary>Index of the hit triangle in a mesh collider's triangle list; -1 for other colliders.</summary>
     public int TriangleIndex => _triangle - 1;
+
+    /// <summary>The mesh of the hit collider when it is a mesh collider; null otherwise.</summary>
+    public Render.Mesh? Mesh => Collider is MeshCollider { Mesh: { IsAlive: true } mesh } ? mesh : null;
 }

@@ -9,7 +9,7 @@ namespace Kestrova.Engine.Render;
 /// It looks along its object's forward axis (+z of the left-handed world). The one conversion to the right-handed
 /// space of OpenGL is the z mirror in <see cref="ViewMatrix"/>; everything else works in world terms.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     private static readonly Matrix4x4 _mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 

@@ -7,7 +7,7 @@ namespace Kestrova.Engine.Render;
 /// Work for the GPU that the main thread asks for: texture copies and the freeing of destroyed assets. Headless (no
 /// drawing backend attached) the data in memory is all there is, and nothing is queued.
 /// </summary>
-public static class Graphics
+public static partial class Graphics
 {
     private static readonly List<IGpuResource> _retired = new();
     private static readonly List<TextureCopy> _copies = new();

@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Kestrova.Engine.Render;
 
-/// <summary>PNG encoding of RGBA images (8 bits per channel), written upright.</summary>
+/// <summary>PNG encoding of RGBA and RGB images (8 bits per channel), written upright.</summary>
 public static class Png
 {
     private static readonly uint[] _crcTable = BuildCrcTable();
@@ -11,8 +11,8 @@ public static class Png
     /// <summary>Encodes an image (origin bottom left) as PNG data.</summary>
     public static byte[] Encode(PixelImage image) => Encode(image.Pixels, image.Width, image.Height);
 
-    /// <summary>Encodes RGBA pixels (rows from the bottom up) of a size as PNG data.</summary>
-    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>Encodes RGBA pixels (rows from the bottom up) of a size as PNG data, with or without the alpha channel.</summary>
+    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height, bool withAlpha = true)
     {
         if (width < 1 || height < 1 || rgba.Length < width * height * 4)
             throw new ArgumentException("The pixel data does not hold an image of " + width + "x" + height + ".", nameof(rgba));
@@ -21,17 +21,30 @@ public static class Png
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; header[9] = 6;
+        header[8] = 8; header[9] = withAlpha ? (byte)6 : (byte)2;
         WriteChunk(output, "IHDR", header);
         using (var raw = new MemoryStream())
         {
             using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
             {
                 int stride = width * 4;
+                var rgb = withAlpha ? Array.Empty<byte>() : new byte[width * 3];
                 for (int row = height - 1; row >= 0; row--)
                 {
                     z.WriteByte(0);
-                    z.Write(rgba.Slice(row * stride, stride));
+                    var line = rgba.Slice(row * stride, stride);
+                    if (withAlpha)
+                    {
+                        z.Write(line);
+                        continue;
+                    }
+                    for (int x = 0; x < width; x++)
+                    {
+                        rgb[x * 3] = line[x * 4];
+                        rgb[x * 3 + 1] = line[x * 4 + 1];
+                        rgb[x * 3 + 2] = line[x * 4 + 2];
+                    }
+                    z.Write(rgb);
                 }
             }
             WriteChunk(output, "IDAT", raw.ToArray());

@@ -8,7 +8,7 @@ namespace Kestrova.Engine.Render;
 /// made from the shared ones on first request and drawn from then on. The copies belong to the renderer: whoever
 /// holds one may destroy it, and the rest are destroyed with the renderer.
 /// </summary>
-public abstract class Renderer : Component
+public abstract partial class Renderer : Component
 {
     private static readonly List<Renderer> _live = new();
     private Material?[] _shared = Array.Empty<Material?>();

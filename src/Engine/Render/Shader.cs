@@ -56,13 +56,14 @@ public sealed partial class Shader : RenderAsset
     internal ReadOnlySpan<ShaderUniform> Uniforms => _uniforms;
 
     /// <summary>
-    /// The shader of a name ("Box", "Effects/Blur"): the built-in plain shader for <see cref="PlainName"/>, otherwise
-    /// the files in the read-only data folder, read once per folder; null (and a log line) when missing or the name is
-    /// not a plain relative name.
+    /// The shader of a name ("Box", "Effects/Blur"): the built-in shaders for <see cref="PlainName"/> and
+    /// <see cref="ColoredName"/>, otherwise the files in the read-only data folder, read once per folder; null (and a
+    /// log line) when missing or the name is not a plain relative name.
     /// </summary>
     public static Shader? Find(string? name)
     {
         if (name == PlainName) return Plain;
+        if (name == ColoredName) return Colored;
         if (!IsSafeName(name))
         {
             Log.Error("Shader name refused: " + name);

@@ -110,31 +110,75 @@ public sealed class Texture2D : Texture
         return true;
     }
 
-    /// <summary>The texture as PNG data (8 bits per channel with alpha), upright.</summary>
-    public byte[] EncodeToPng() => Png.Encode(_rgba, Width, Height);
+    /// <summary>The texture as PNG data, upright: 8 bits per channel, with alpha for RGBA32 and without for RGB24.</summary>
+    public byte[] EncodeToPng() => Png.Encode(_rgba, Width, Height, withAlpha: Format == TextureFormat.RGBA32);
 
     /// <summary>
-    /// Copies a rectangle of the last finished frame (render pixels, origin bottom left) into the texture with its
-    /// lower left corner at (destX, destY); parts outside the frame or the texture are skipped. Call Apply afterwards.
+    /// Copies a rectangle of the active render target (<see cref="RenderTexture.Active"/>), or of the last finished
+    /// frame when none is active (pixels from the bottom left), into the texture with its lower left corner at
+    /// (destX, destY); parts outside the source or the texture are skipped. Rows are copied as blocks (the whole
+    /// rectangle at once when it spans full rows of both). Call Apply afterwards.
     /// </summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
+        var active = RenderTexture.Active;
+        if (active != null)
+        {
+            var pixels = Graphics.ReadRenderTarget(active);
+            if (pixels.Length > 0) CopyRect(pixels, active.Width, active.Height, source, destX, destY);
+            return;
+        }
         var frame = Runtime.CaptureFrame();
+        CopyRect(frame.Pixels, frame.Width, frame.Height, source, destX, destY);
+    }
+
+    /// <summary>Writes every pixel's colour, row by row from the bottom, into a span of at least width × height colours.</summary>
+    public bool GetPixels(Span<Color> destination)
+    {
+        if (destination.Length < Width * Height) return false;
+        for (int p = 0, i = 0; p < Width * Height; p++, i += 4)
+            destination[p] = new Color(_rgba[i] / 255f, _rgba[i + 1] / 255f, _rgba[i + 2] / 255f, _rgba[i + 3] / 255f);
+        return true;
+    }
+
+    private void CopyRect(ReadOnlySpan<byte> from, int sourceWidth, int sourceHeight, Rect source, int destX, int destY)
+    {
         int sx = (int)MathF.Floor(source.X), sy = (int)MathF.Floor(source.Y);
         int w = (int)MathF.Round(source.Width), h = (int)MathF.Round(source.Height);
-        for (int row = 0; row < h; row++)
+        int c0 = Math.Max(0, Math.Max(-sx, -destX)), c1 = Math.Min(w, Math.Min(sourceWidth - sx, Width - destX));
+        int r0 = Math.Max(0, Math.Max(-sy, -destY)), r1 = Math.Min(h, Math.Min(sourceHeight - sy, Height - destY));
+        if (c1 <= c0 || r1 <= r0) return;
+        var to = _rgba.AsSpan();
+        int rowBytes = (c1 - c0) * 4;
+        if (rowBytes == sourceWidth * 4 && rowBytes == Width * 4)
         {
-            int fy = sy + row, ty = destY + row;
-            if ((uint)fy >= (uint)frame.Height || (uint)ty >= (uint)Height) continue;
-            for (int col = 0; col < w; col++)
-            {
-                int fx = sx + col, tx = destX + col;
-                if ((uint)fx >= (uint)frame.Width || (uint)tx >= (uint)Width) continue;
-                int s = (fy * frame.Width + fx) * 4, d = Index(tx, ty);
-                _rgba[d] = frame.Pixels[s]; _rgba[d + 1] = frame.Pixels[s + 1]; _rgba[d + 2] = frame.Pixels[s + 2];
-                _rgba[d + 3] = Format == TextureFormat.RGB24 ? (byte)255 : frame.Pixels[s + 3];
-            }
+            int rows = r1 - r0;
+            from.Slice((sy + r0) * sourceWidth * 4, rows * rowBytes).CopyTo(to.Slice((destY + r0) * Width * 4, rows * rowBytes));
+            if (Format == TextureFormat.RGB24) SetOpaque(to.Slice((destY + r0) * Width * 4, rows * rowBytes));
+            return;
         }
+        for (int row = r0; row < r1; row++)
+        {
+            var target = to.Slice(Index(destX + c0, destY + row), rowBytes);
+            from.Slice(((sy + row) * sourceWidth + sx + c0) * 4, rowBytes).CopyTo(target);
+            if (Format == TextureFormat.RGB24) SetOpaque(target);
+        }
+    }
+
+    /// <summary>Sets the alpha byte of every RGBA pixel of a span to 255, a vector at a time.</summary>
+    private static void SetOpaque(Span<byte> rgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        uint mask = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(pixels);
+            var alpha = new System.Numerics.Vector<uint>(mask);
+            for (int v = 0; v < vectors.Length; v++) vectors[v] |= alpha;
+            i = vectors.Length * System.Numerics.Vector<uint>.Count;
+        }
+        for (; i < pixels.Length; i++) pixels[i] |= mask;
     }
 
     internal void CopyPixelsFrom(Texture2D source)

@@ -4,8 +4,8 @@ namespace Kestrova.Engine.Scene;
 
 /// <summary>
 /// A scripted component. Life: creation (when made on an active object; already findable by type), enable, start
-/// (before the first per-frame step), per-frame, late, GUI, end of each camera's rendering, disable, removal,
-/// application quit. Routines started on it die with it and with its object's deactivation.
+/// (before the first per-frame step), per-frame, late, GUI, end of each camera's rendering, a camera's image step
+/// (only for behaviours on the camera's object that override it), disable, removal, application quit. Routines started on it die with it and with its object's deactivation.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -59,6 +59,13 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs after each camera has rendered its image.</summary>
     protected internal virtual void OnRenderEnd(Render.Camera camera) { }
+
+    /// <summary>
+    /// Image step of a camera on this behaviour's object: the camera's rendered image is the source, and what the
+    /// step puts into the destination (same size) is shown in the camera's viewport instead.
+    /// </summary>
+    protected internal virtual void OnRenderImage(Render.RenderTexture source, Render.RenderTexture destination) =>
+        Render.Graphics.Blit(source, destination);
 
     /// <summary>Runs once when the behaviour or its object is removed (also by a scene change).</summary>
     protected internal virtual void OnRemove() { }

@@ -139,6 +139,27 @@ public sealed class TextureTests : RenderTestBase
     }
 
     [Fact]
+    public void Read_pixels_of_the_whole_frame_into_an_rgb_texture_is_opaque_and_leaves_nothing_outside()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        Runtime.Frame();
+        int w = Screen.Width, h = Screen.Height;
+        var card = new Texture2D(w, h, TextureFormat.RGB24);
+        var clipped = new Texture2D(w, h);
+
+        card.ReadPixels(new Rect(0f, 0f, w, h), 0, 0);
+        clipped.ReadPixels(new Rect(-3f, 0f, w, h), 0, 2);
+
+        var expected = new Color(Color.ToByte(0.2f) / 255f, Color.ToByte(0.4f) / 255f, Color.ToByte(0.6f) / 255f, 1f);
+        Assert.All(new[] { (0, 0), (w - 1, 0), (w / 2, h / 2), (0, h - 1), (w - 1, h - 1) }, p => Assert.Equal(expected, card.GetPixel(p.Item1, p.Item2)));
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), clipped.GetPixel(2, 5));
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), clipped.GetPixel(5, 1));
+        Assert.Equal(expected with { A = Color.ToByte(0.5f) / 255f }, clipped.GetPixel(3, 2));
+        Assert.Equal(expected with { A = Color.ToByte(0.5f) / 255f }, clipped.GetPixel(w - 1, h - 1));
+    }
+
+    [Fact]
     public void A_destroyed_texture_is_gone_at_once()
     {
         var texture = Sample();

@@ -8,7 +8,7 @@ namespace Kestrova.Game.Tests.Support;
 public sealed class HeadlessGame : IDisposable
 {
     public HeadlessGame(int screenWidth = 1080, int screenHeight = 1920, bool developmentBuild = true,
-        SystemLanguage language = SystemLanguage.English, float step = 1f / 64f, int seed = 1)
+        SystemLanguage language = SystemLanguage.English, float step = 1f / 64f, int seed = 1, string? dataFolder = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "kestrova-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -21,6 +21,7 @@ public sealed class HeadlessGame : IDisposable
             Language = language,
             Seed = seed,
             PersistentDataPath = DataDir,
+            DataPath = dataFolder == null ? null : Path.Combine(DataDir, dataFolder),
             LogSink = Log,
         });
         global::Debug.Set_Export(false);

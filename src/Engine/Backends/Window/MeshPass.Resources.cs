@@ -48,6 +48,7 @@ public static partial class MeshPass
     /// <summary>Frees every GPU object the pass made and detaches the engine's assets from the GPU (at shutdown).</summary>
     public static void Release()
     {
+        ReleaseDeviceTargets();
         for (int i = 0; i < Graphics.Retired.Count; i++) Graphics.Retired[i].Release();
         for (int i = 0; i < _resources.Count; i++)
         {

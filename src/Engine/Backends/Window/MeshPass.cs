@@ -22,15 +22,30 @@ public static partial class MeshPass
     private static GpuShader? _plain;
 
     /// <summary>Draws a camera's view of the scene.</summary>
-    public static unsafe void Draw(Camera camera)
+    public static void Draw(Camera camera)
     {
         if (!camera.Exists()) return;
-        Sync();
+        var (x, y, w, h) = PixelViewport(camera);
+        if (w <= 0 || h <= 0) return;
+        DrawView(camera, camera.ViewMatrix, camera.ProjectionMatrix, x, y, w, h);
+    }
+
+    /// <summary>The camera's viewport in whole render pixels from the bottom left.</summary>
+    internal static (int X, int Y, int Width, int Height) PixelViewport(Camera camera)
+    {
         var rect = camera.PixelRect;
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
-        int w = (int)MathF.Round(rect.X + rect.Width) - x, h = (int)MathF.Round(rect.Y + rect.Height) - y;
-        if (w <= 0 || h <= 0) return;
+        return (x, y, (int)MathF.Round(rect.X + rect.Width) - x, (int)MathF.Round(rect.Y + rect.Height) - y);
+    }
 
+    /// <summary>
+    /// Draws what a camera sees, with a view and projection of the caller's choice, into a rectangle of the bound
+    /// framebuffer (pixels from its bottom left): the camera gives the layers and the clearing.
+    /// </summary>
+    internal static unsafe void DrawView(Camera camera, in Matrix4x4 view, in Matrix4x4 projection, int x, int y, int w, int h)
+    {
+        if (!camera.Exists() || w <= 0 || h <= 0) return;
+        Sync();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
@@ -55,8 +70,6 @@ public static partial class MeshPass
         // Front faces are clockwise on screen (left-handed world), which OpenGL calls its front: cull its front side.
         Rlgl.SetCullFace(CullFront);
 
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
         int mask = camera.CullingMask;
         var renderers = Renderer.Live;

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Kestrova.Engine.Backends.Window;
 
-/// <summary>Input from the desktop through raylib: mouse and keyboard, no touch screen.</summary>
+/// <summary>Input from the desktop through raylib: mouse, keyboard and gamepads, no touch screen.</summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly KeyboardKey[] _keys = RaylibKeys.Map;
@@ -28,5 +28,6 @@ public sealed class RaylibInput : IInputSource
             var key = _keys[i];
             if (key != KeyboardKey.Null) state.SetKey((Key)i, Raylib.IsKeyDown(key));
         }
+        RaylibGamepads.Poll(state);
     }
 }

@@ -7,7 +7,11 @@ namespace Kestrova.Engine.Backends.Window;
 public sealed partial class WindowBackend
 {
     /// <inheritdoc />
-    public void RenderCamera(Camera camera) => MeshPass.Draw(camera);
+    public void RenderCamera(Camera camera)
+    {
+        if (CameraImageSteps.Has(camera)) MeshPass.DrawWithImageSteps(camera);
+        else MeshPass.Draw(camera);
+    }
 
     /// <summary>Converts a viewport in render pixels (origin bottom left) to whole pixels from the top left, clipped to the screen.</summary>
     internal static bool TryViewport(in Rect pixelRect, out int x, out int y, out int width, out int height)

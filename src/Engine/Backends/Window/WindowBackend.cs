@@ -53,6 +53,7 @@ public sealed partial class WindowBackend : IBackend
         Raylib.SetWindowMinSize(90, 160);
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Render.Graphics.Device = RaylibGraphicsDevice.Instance;
         Audio.AudioSystem.OpenDevice();
     }
 
@@ -127,6 +128,7 @@ public sealed partial class WindowBackend : IBackend
         }
         _utf8.Clear();
         UnloadFonts();
+        if (ReferenceEquals(Render.Graphics.Device, RaylibGraphicsDevice.Instance)) Render.Graphics.Device = null;
         MeshPass.Release();
         Raylib.CloseWindow();
     }

@@ -64,6 +64,19 @@ public sealed class WindowMappingTests
     }
 
     [Fact]
+    public void Every_gamepad_button_and_axis_maps_to_its_own_raylib_one()
+    {
+        var buttons = Enum.GetValues<Kestrova.Engine.Input.GamepadButton>().Where(b => b != Kestrova.Engine.Input.GamepadButton.None)
+            .Select(RaylibGamepads.Of).ToList();
+        var axes = Enum.GetValues<Kestrova.Engine.Input.GamepadAxis>().Select(RaylibGamepads.Of).ToList();
+
+        Assert.DoesNotContain(Raylib_cs.GamepadButton.Unknown, buttons);
+        Assert.Equal(buttons.Count, buttons.Distinct().Count());
+        Assert.Equal(Enum.GetValues<Raylib_cs.GamepadButton>().Length - 1, buttons.Count);
+        Assert.Equal(Enum.GetValues<Raylib_cs.GamepadAxis>().Length, axes.Distinct().Count());
+    }
+
+    [Fact]
     public void Every_key_maps_to_its_own_raylib_key()
     {
         var seen = new HashSet<KeyboardKey>();
