@@ -11,8 +11,8 @@ namespace Kestrova.Engine;
 /// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; camera capture; start steps;
 /// button presses; per-frame steps (execution order, then creation order); the stand-in services' step; routines;
 /// animators; late steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each
-/// followed by its end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on
-/// top); end-of-frame routines; removals and scene replacement; present.
+/// with the render pipeline's passes and followed by its end-of-rendering steps, then the canvases, then the GUI
+/// pass with the stand-ins' overlays on top); end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -41,6 +41,7 @@ public static class Runtime
         Scenes.Reset();
         Camera.ResetAll();
         Renderer.ResetAll();
+        RenderPipeline.Reset();
         Graphics.Reset();
         Clock.Reset();
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
@@ -94,10 +95,11 @@ public static class Runtime
         TrailRenderer.StepAll();
         backend.BeginRender();
         Camera.GetRenderOrder(_cameras);
+        RenderPipeline.BeginFrame();
         for (int i = 0; i < _cameras.Count; i++)
         {
             Renderer.MarkVisible(_cameras[i]);
-            backend.RenderCamera(_cameras[i]);
+            RenderPipeline.RenderCamera(backend, _cameras[i]);
             World.RunRenderEnd(_cameras[i]);
         }
         Renderer.EndVisibility();

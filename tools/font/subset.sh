@@ -2,7 +2,9 @@
 # Cuts the shipped font down to the characters listed in src/Game/assets/fonts/glyphs.txt and checks that every
 # listed character made it into the result. Needs Debian's fonts-mplus and python3-fonttools:
 #   apt-get install fonts-mplus python3-fonttools
-# Run it again whenever glyphs.txt changes, and commit the new font file.
+# glyphs.txt is generated from the game's text tables by tools/font/glyphs.py; after a text changes run
+#   python3 tools/font/glyphs.py && tools/font/subset.sh
+# and commit both files.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 

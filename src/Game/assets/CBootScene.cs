@@ -1,7 +1,7 @@
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 
-/// <summary>The first scene until the title exists: the bootstrap component, the data manager and the board played against the CPU, with the build line.</summary>
+/// <summary>The start-up scene of the board played against the CPU, with the build line; its bootstrap and data manager builders serve the title too.</summary>
 internal static class CBootScene
 {
     internal const string _M_S_NAME = "Scenes_Boot";

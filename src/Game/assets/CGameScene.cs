@@ -287,7 +287,7 @@ internal static class CGameScene
         cGO.SetActive(false);
         inc_loop._e_cGO_RoundResult = cGO;
         _Stretch_Image("Card_Back", cGO.Transform, new Color(0f, 0f, 0f, 0.3f), false);
-        var cBand = _Image("Card_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 560f, _M_C_PANEL);
+        var cBand = _Image("Card_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 560f, _M_C_PANEL with { A = 1f });
         _Stretch_Across(cBand.GetComponent<RectLayout>()!);
         for (int s = -1; s <= 1; s += 2)
             _Stretch_Across(_Image(s < 0 ? "Card_Line_Bottom" : "Card_Line_Top", cGO.Transform, _M_V_CENTRE, 0f, s * 283f, 0f, 6f, _M_C_GOLD)
@@ -338,7 +338,7 @@ internal static class CGameScene
         var cGO = _Stretch("Result", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Result = cGO;
-        _Stretch_Image("Result_Back", cGO.Transform, new Color(0.03f, 0.04f, 0.08f, 0.97f), false);
+        _Stretch_Image("Result_Back", cGO.Transform, new Color(0.03f, 0.04f, 0.08f, 1f), false);
 
         for (int i = 0; i < 3; i++)
         {

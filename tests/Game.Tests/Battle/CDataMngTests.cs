@@ -16,7 +16,7 @@ public sealed class CDataMngTests
     public void Creation_sets_60_percent_render_size_60_fps_and_the_build_line(int w, int h, int rw, int rh)
     {
         using var game = new HeadlessGame(screenWidth: w, screenHeight: h);
-        Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+        Runtime.LoadFirstScene(CBootScene._M_S_NAME);
         var data = CDataMng.Get_Instance()!;
         Assert.Equal((rw, rh), (data.Get_Screen_W(), data.Get_Screen_H()));
         Assert.Equal((rw, rh), (Screen.Width, Screen.Height));
@@ -34,17 +34,17 @@ public sealed class CDataMngTests
     public void Language_is_japanese_only_on_a_japanese_device(SystemLanguage device, CDataMng.E_LANGUAGE expected)
     {
         using var game = new HeadlessGame(language: device);
-        Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+        Runtime.LoadFirstScene(CBootScene._M_S_NAME);
         var data = CDataMng.Get_Instance()!;
         Assert.Equal(expected, data.Get_Language_Mode());
         Assert.Contains("  " + expected + "  Build:", data.Get_Build_Info());
     }
 
     [Fact]
-    public void Reloading_the_first_scene_keeps_the_first_instance_and_its_values()
+    public void Reloading_a_scene_with_a_data_manager_keeps_the_first_instance_and_its_values()
     {
         using var game = new HeadlessGame();
-        Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+        Runtime.LoadFirstScene(CBootScene._M_S_NAME);
         var data = CDataMng.Get_Instance()!;
         Assert.True(data.Is_TitleFirst());
         Assert.False(data.Is_TitleFirst());
@@ -55,7 +55,7 @@ public sealed class CDataMngTests
         data.Add_Game_Count();
         string info = data.Get_Build_Info();
 
-        Scenes.Load(CGameAssets.FIRST_SCENE);
+        Scenes.Load(CBootScene._M_S_NAME);
         game.Frames(2);
 
         Assert.Same(data, CDataMng.Get_Instance());
@@ -81,7 +81,7 @@ public sealed class CDataMngTests
     public void Defaults_before_anything_is_stored()
     {
         using var game = new HeadlessGame();
-        Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+        Runtime.LoadFirstScene(CBootScene._M_S_NAME);
         var data = CDataMng.Get_Instance()!;
         Assert.Equal(CDataMng.E_PLAY.PLAYER, data.Get_Play_Mode());
         Assert.Equal(CDataMng.E_TAP.TAP_3, data.Get_Tap_Mode());

@@ -41,7 +41,11 @@ public sealed class GameTimerTests
     public void The_countdown_reads_10_when_the_panel_appears_and_0_with_the_start_signal_once_10_s_have_passed()
     {
         using var g = Player();
+        g.UntilState("START");
+        int call = g.FrameCount + GameSceneFixture.FramesOver(Step, 2.8f);
         g.Until(() => g.Loop._e_cGO_TapToStart!.ActiveSelf, 2000, "panel");
+        // The banner has played before the round call.
+        Assert.True(g.FrameCount < call);
         Assert.All(g.Loop._e_cTMP_CountDown_s, l => Assert.Equal("10", l!.Text));
         Assert.False(g.Loop._e_cGO_Round!.ActiveSelf);
         Assert.Equal(1, g.LogCount("タップスタート表示"));
@@ -60,6 +64,7 @@ public sealed class GameTimerTests
             Assert.False(g.Loop._e_cGO_Start!.ActiveSelf);
         }
         Assert.Equal(GameSceneFixture.FramesAtLeast(Step, 10f), frames);
+        Assert.Equal([call], g.Sounds.Events.Where(e => e.Clip == "voice_round1").Select(e => e.Frame));
         Assert.Equal("GAME", g.State);
         Assert.True(g.Loop._e_cGO_Start!.ActiveSelf);
         Assert.Equal(1, g.SE("GONG_START"));

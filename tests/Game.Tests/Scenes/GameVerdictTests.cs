@@ -59,6 +59,8 @@ public sealed class GameVerdictTests
     {
         using var g = new GameSceneFixture(new GameSetup { Play = CDataMng.E_PLAY.PLAYER, Tap = CDataMng.E_TAP.TAP_1 });
         g.PlayRound("WIN1P");
+        // Both were ready before 2.8 s into START: no round call.
+        Assert.Equal(0, g.Voice("ROUND1"));
         Assert.Equal(1, g.SE("GONG_FINSH"));
         Assert.Equal(0, g.SE("GONG_FINAL"));
         g.LeaveCard();

@@ -4,14 +4,14 @@ using Xunit;
 
 namespace Kestrova.Game.Tests.Smoke;
 
-/// <summary>Runs the real executable in a window (under a virtual X display when there is none) and checks its screenshot.</summary>
+/// <summary>Runs the real executable in a window (under a virtual X display when there is none) and checks its screenshot of the title.</summary>
 public sealed class WindowSmokeTest
 {
     private const int Frames = 90;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     [SkippableFact]
-    public void Window_runs_frames_and_writes_a_screenshot_that_is_not_blank()
+    public void Window_opens_on_the_title_and_writes_a_screenshot_of_its_menus_over_the_board()
     {
         bool ci = Environment.GetEnvironmentVariable("KESTROVA_CI") == "1";
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -51,10 +51,13 @@ public sealed class WindowSmokeTest
             {
                 Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
                 Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
-                // The board is drawn in both halves: boxes are much brighter than the backgrounds and the floor.
-                int half = image.Height / 2;
-                Assert.True(BrightShare(image, 0, half) > 0.05f, "No boxes in the upper half.");
-                Assert.True(BrightShare(image, half, image.Height) > 0.05f, "No boxes in the lower half.");
+                // The main menu is up: the two play buttons (orange over blue, their left ends clear of the captions).
+                var cpu = Raylib.GetImageColor(image, image.Width / 5, (int)(image.Height * (1f - 880f / 1920f)));
+                var two = Raylib.GetImageColor(image, image.Width / 5, (int)(image.Height * (1f - 690f / 1920f)));
+                Assert.True(cpu.R > 200 && cpu.G is > 80 and < 150 && cpu.B < 60, $"No orange play button: {cpu.R},{cpu.G},{cpu.B}.");
+                Assert.True(two.B > 200 && two.R < 80, $"No blue play button: {two.R},{two.G},{two.B}.");
+                // The demo board is drawn behind the menus: boxes are much brighter than the background and the floor.
+                Assert.True(BrightShare(image, 0, image.Height) > 0.05f, "No boxes behind the menus.");
             }
             finally
             {

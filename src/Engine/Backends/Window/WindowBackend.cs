@@ -128,6 +128,7 @@ public sealed partial class WindowBackend : IBackend
         }
         _utf8.Clear();
         UnloadFonts();
+        ReleasePassTargets();
         if (ReferenceEquals(Render.Graphics.Device, RaylibGraphicsDevice.Instance)) Render.Graphics.Device = null;
         MeshPass.Release();
         Raylib.CloseWindow();

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
+using Kestrova.Engine.Scene;
+using Kestrova.Engine.Tests.UI;
+using Kestrova.Engine.UI;
+using Xunit;
+
+namespace Kestrova.Engine.Tests.Render;
+
+/// <summary>
+/// Runs camera passes in a real window (when a display is at hand, for instance under xvfb-run): each camera's image
+/// goes through the pass's material in its own buffers, chained draws read the previous result, and the user
+/// interface is drawn afterwards, untouched.
+/// </summary>
+public sealed class RenderPipelineWindowTests
+{
+    private const string BlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string AddRedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float _fAdd;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            finalColor = vec4(c.r + _fAdd, c.g, c.b, c.a);
+        }
+        """;
+
+    private static readonly Color Lower = new(0.2f, 0.4f, 0.6f, 1f);
+    private static readonly Color Upper = new(0.1f, 0.3f, 0.2f, 1f);
+    private static readonly Color Panel = new(0.1f, 0.9f, 0.1f, 1f);
+
+    [SkippableFact]
+    public void Passes_draw_each_camera_through_the_material_chained_and_leave_the_canvas_untouched()
+    {
+        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
+        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
+        try
+        {
+            Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
+            Build();
+            byte[] plain = Capture();
+            Assert.True(CountNot(Runtime.CaptureFrame(), Lower, 0, 0, 160, 120) > 500, "The triangle is drawn in the lower camera.");
+
+            var material = new Material(Shader.FromSource("AddRed", BlitVertex, AddRedFragment));
+            material.SetFloat("_fAdd", 0.25f);
+            var pass = new ProbePass("AddRed", PassEvent.BeforePostProcessing, material, 2);
+            RenderPipeline.AddFeature(new ProbeFeature(() => new CameraPass[] { pass }));
+            var twice = Frame();
+            // Two draws in a row, the second reading the first: red up by 0.5 in both cameras' viewports.
+            AssertNear(Lower with { R = 0.7f }, twice.GetPixel(10, 10));
+            AssertNear(Upper with { R = 0.6f }, twice.GetPixel(150, 230));
+            // The canvas is drawn after the passes.
+            AssertNear(Panel, twice.GetPixel(80, 60));
+            Assert.Equal(new[] { 2, 2 }, RenderPipeline.LastFrame.Select(r => r.Blits));
+
+            pass.Loops = 0;
+            Assert.Equal(plain, Capture());
+            pass.Loops = 1;
+            material.SetFloat("_fAdd", 0f);
+            Assert.Equal(plain, Capture());
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
+    private static void Build()
+    {
+        var lower = new SceneObject("Lower").AddComponent<Camera>();
+        lower.Viewport = new Rect(0, 0, 1, 0.5f);
+        lower.ClearColor = Lower;
+        lower.Transform.Position = new Vector3(0, 0, -5);
+        var upper = new SceneObject("Upper").AddComponent<Camera>();
+        upper.Viewport = new Rect(0, 0.5f, 1, 0.5f);
+        upper.ClearColor = Upper;
+        upper.Depth = 1;
+        upper.Transform.Position = new Vector3(0, 0, -5);
+
+        // A triangle with coloured corners, both windings, so that the images have edges and gradients.
+        var mesh = new Mesh("Triangle")
+        {
+            Vertices = new[] { new Vector3(-1.5f, -1f, 0), new Vector3(1.5f, -1f, 0), new Vector3(0, 1.5f, 0) },
+            Colors = new[] { new Color(1, 0, 0, 1), new Color(0, 1, 0, 1), new Color(0.2f, 0.2f, 1, 1) },
+        };
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 1 }, 0);
+        var renderer = new SceneObject("Triangle").AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(Shader.Plain);
+
+        var canvas = Ui.Canvas(reference: new Vector2(160, 240));
+        Ui.Image("Panel", canvas.Object, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(20, 20), Panel).RaycastTarget = false;
+    }
+
+    private static PixelImage Frame()
+    {
+        for (int i = 0; i < 3; i++) Runtime.Frame();
+        return Runtime.CaptureFrame();
+    }
+
+    private static byte[] Capture() => Frame().Pixels.ToArray();
+
+    private static int CountNot(PixelImage frame, Color background, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var c = frame.GetPixel(x, y);
+                if (MathF.Abs(c.R - background.R) + MathF.Abs(c.G - background.G) + MathF.Abs(c.B - background.B) > 0.1f) n++;
+            }
+        return n;
+    }
+
+    private static void AssertNear(Color expected, Color actual)
+    {
+        const float Tolerance = 0.02f;
+        Assert.True(MathF.Abs(expected.R - actual.R) < Tolerance && MathF.Abs(expected.G - actual.G) < Tolerance
+            && MathF.Abs(expected.B - actual.B) < Tolerance, $"Expected about {expected}, read {actual}.");
+    }
+}
