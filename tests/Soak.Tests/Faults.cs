@@ -6,7 +6,9 @@ namespace Kestrova.Soak.Tests;
 /// <summary>
 /// Chooses, before each match, how every stand-in behaves (ads failing, slow or never answering; the share sheet
 /// cancelled; the review failing; the camera missing, late or never delivering; the permission denied) and which
-/// persisted files are damaged, and counts the faults by kind.
+/// persisted files are damaged, and counts the faults by kind. The ad network's delays are in wall time, which the
+/// headless run passes through hundreds of times faster than the game's time: a slow answer (0.02-0.2 s of wall
+/// time) comes tens of seconds of game time later, often after its scene has gone.
 /// </summary>
 public sealed class Faults
 {
@@ -26,9 +28,9 @@ public sealed class Faults
         switch (_random.Next(5))
         {
             case 0: Ads.Mode = AdMode.Now; break;
-            case 1: Ads.Mode = AdMode.Delay; Ads.DelaySeconds = 0.05f + (float)_random.NextDouble() * 0.5f; break;
-            case 2: Ads.Mode = AdMode.Delay; Ads.DelaySeconds = 2f + (float)_random.NextDouble() * 6f; Count("ads slow (2-8 s)"); break;
-            case 3: Ads.Mode = AdMode.Fail; Ads.DelaySeconds = (float)_random.NextDouble(); Count("ads failing"); break;
+            case 1: Ads.Mode = AdMode.Delay; Ads.DelaySeconds = (float)_random.NextDouble() * 0.005f; break;
+            case 2: Ads.Mode = AdMode.Delay; Ads.DelaySeconds = 0.02f + (float)_random.NextDouble() * 0.18f; Count("ads slow"); break;
+            case 3: Ads.Mode = AdMode.Fail; Ads.DelaySeconds = (float)_random.NextDouble() * 0.05f; Count("ads failing"); break;
             default: Ads.Mode = AdMode.Never; Count("ads never answering"); break;
         }
         switch (_random.Next(3))

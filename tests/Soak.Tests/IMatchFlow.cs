@@ -9,6 +9,9 @@ public interface IMatchFlow
     /// <summary>Game seconds within which a match must be back where it started.</summary>
     double Bound { get; }
 
+    /// <summary>Game seconds the last match took from leaving where it started to coming back.</summary>
+    double LastReturn { get; }
+
     /// <summary>Builds the first scene before the first frame.</summary>
     void Boot();
 

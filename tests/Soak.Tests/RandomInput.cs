@@ -5,8 +5,8 @@ using Kestrova.Engine.Input;
 namespace Kestrova.Soak.Tests;
 
 /// <summary>
-/// Touches pressed at random points all over the screen (held a few frames, some of them dragged), and the back key
-/// pressed now and then. Counts what it did.
+/// Touches pressed at random points all over the screen (held a few frames, some of them dragged), the back key
+/// pressed now and then, and the touches the flow aims at buttons. Counts what it did.
 /// </summary>
 public sealed class RandomInput : IInputSource
 {
@@ -16,6 +16,7 @@ public sealed class RandomInput : IInputSource
     private readonly bool[] _held = new bool[Slots];
     private readonly Vector2[] _at = new Vector2[Slots];
     private int _backReleaseAt = -1;
+    private Vector2? _aimed;
 
     public RandomInput(int seed) => _random = new Random(seed);
 
@@ -31,6 +32,12 @@ public sealed class RandomInput : IInputSource
     public long Touches { get; private set; }
 
     public long BackPresses { get; private set; }
+
+    /// <summary>Touches aimed at a point (a button's centre) by the flow.</summary>
+    public long AimedTouches { get; private set; }
+
+    /// <summary>Presses a touch at a point in the next frame (render pixels, origin bottom left), on a free slot.</summary>
+    public void TapAt(Vector2 point) => _aimed = point;
 
     public void Poll(InputState state, int frame)
     {
@@ -56,6 +63,20 @@ public sealed class RandomInput : IInputSource
         {
             state.SetKey(Key.Escape, false);
             _backReleaseAt = -1;
+        }
+        if (_aimed is { } aim)
+        {
+            for (int slot = 0; slot < Slots; slot++)
+            {
+                if (_held[slot]) continue;
+                _held[slot] = true;
+                _releaseAt[slot] = frame + 1 + _random.Next(3);
+                _at[slot] = Clamp(aim);
+                state.SetTouch(slot, true, _at[slot]);
+                AimedTouches++;
+                _aimed = null;
+                break;
+            }
         }
         if (!Enabled) return;
         if (_random.NextDouble() < TouchChance)

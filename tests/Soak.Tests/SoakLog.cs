@@ -11,6 +11,7 @@ public sealed class SoakLog : ILogSink
     private readonly object _lock = new();
     private readonly List<string> _exceptions = new();
     private readonly Dictionary<string, int> _errors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _warnings = new(StringComparer.Ordinal);
 
     public int Lines { get; private set; }
 
@@ -21,6 +22,9 @@ public sealed class SoakLog : ILogSink
 
     public int ExceptionCount { get; private set; }
 
+    /// <summary>Warning lines by their first line (numbers and paths cut off), with counts.</summary>
+    public IReadOnlyDictionary<string, int> WarningsByText { get { lock (_lock) return new Dictionary<string, int>(_warnings); } }
+
     /// <summary>Other error lines by their first line, with counts.</summary>
     public IReadOnlyDictionary<string, int> OtherErrors { get { lock (_lock) return new Dictionary<string, int>(_errors); } }
 
@@ -29,7 +33,12 @@ public sealed class SoakLog : ILogSink
         lock (_lock)
         {
             Lines++;
-            if (level == LogLevel.Warning) Warnings++;
+            if (level == LogLevel.Warning)
+            {
+                Warnings++;
+                string key = Head(text, 70);
+                _warnings[key] = _warnings.TryGetValue(key, out int w) ? w + 1 : 1;
+            }
             if (level != LogLevel.Error) return;
             if (CarriesException(text))
             {
@@ -37,10 +46,15 @@ public sealed class SoakLog : ILogSink
                 if (_exceptions.Count < 20) _exceptions.Add(text);
                 return;
             }
-            string head = text.Split('\n')[0];
-            if (head.Length > 160) head = head[..160];
+            string head = Head(text, 160);
             _errors[head] = _errors.TryGetValue(head, out int n) ? n + 1 : 1;
         }
+    }
+
+    private static string Head(string text, int length)
+    {
+        string head = text.Split('\n')[0];
+        return head.Length > length ? head[..length] + "…" : head;
     }
 
     /// <summary>True for a line that holds an exception's text: its type name followed by its message, or a stack frame.</summary>

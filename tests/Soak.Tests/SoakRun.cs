@@ -19,10 +19,9 @@ public sealed class SoakRun : IDisposable
     private readonly Random _random;
     private readonly string _root;
 
-    public SoakRun(SoakSize size, IMatchFlow flow)
+    public SoakRun(SoakSize size, Func<RandomInput, IMatchFlow> flow)
     {
         _size = size;
-        _flow = flow;
         _random = new Random(size.Seed);
         _root = Path.Combine(Path.GetTempPath(), "kestrova-soak", Guid.NewGuid().ToString("N"));
         DataDir = Path.Combine(_root, "data");
@@ -31,7 +30,10 @@ public sealed class SoakRun : IDisposable
         Files = new PersistedFiles(DataDir);
         Faults = new Faults(size.Seed + 1);
         Input = new RandomInput(size.Seed + 2);
+        _flow = flow(Input);
     }
+
+    public IMatchFlow Flow => _flow;
 
     public string DataDir { get; }
 
@@ -93,9 +95,8 @@ public sealed class SoakRun : IDisposable
                 Frames++;
                 if (_flow.Observe()) { back = true; break; }
             }
-            double took = Clock.Time - start;
-            LongestReturn = Math.Max(LongestReturn, took);
-            if (!back) Fail(match, "did not come back within " + _flow.Bound + " s of game time");
+            if (back) LongestReturn = Math.Max(LongestReturn, _flow.LastReturn);
+            else Fail(match, "did not come back within " + _flow.Bound + " s of game time");
             _flow.AfterMatch(_random);
             foreach (var problem in Files.Check()) Fail(match, problem);
             MatchesPlayed++;

@@ -14,8 +14,8 @@ public sealed record SoakSize(int Matches, int Seed)
     /// <summary>Matches at the start and at the end whose memory is compared.</summary>
     public const int MemoryWindow = 100;
 
-    /// <summary>Matches played before the first memory window, so that the caches are full.</summary>
-    public const int WarmMatches = 20;
+    /// <summary>Matches played before the first memory window, so that the caches (and the stand-ins' bounded records) are full.</summary>
+    public const int WarmMatches = 50;
 
     public static SoakSize FromEnvironment() => new(
         Read("KESTROVA_SOAK_MATCHES", DefaultMatches, WarmMatches + 2 * MemoryWindow),

@@ -17,8 +17,8 @@ public sealed class SoakTests
     public void Many_matches_with_random_input_and_faults_stay_sound()
     {
         var size = SoakSize.FromEnvironment();
-        var flow = new BootRoundFlow();
-        using var run = new SoakRun(size, flow);
+        using var run = new SoakRun(size, input => new TitleMatchFlow(input, size.Seed + 3));
+        var flow = run.Flow;
         run.Run();
         string report = SoakReport.Of(run, flow, size);
         _output.WriteLine(report);
