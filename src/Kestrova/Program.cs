@@ -13,6 +13,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartJitProfile();
         var options = Options.Parse(args, out string? error);
         if (options == null)
         {
@@ -56,7 +57,14 @@ internal static class Program
             if (data != null && options.Play is { } play) data.Set_Play_Mode(play);
             if (data != null && options.Tap is { } tap) data.Set_Tap_Mode(tap);
             if (options.Scene != null && options.Scene != CGameAssets.FIRST_SCENE) Scenes.Load(options.Scene);
-            Runtime.Run(options.Frames);
+            int frames = options.Frames;
+            if (StartMark.Enabled)
+            {
+                Runtime.Frame();
+                StartMark.Print();
+                frames = frames == 1 ? -1 : Math.Max(0, frames - 1);
+            }
+            if (frames >= 0) Runtime.Run(frames);
             if (options.Screenshot != null && !Png.Save(Runtime.CaptureFrame(), options.Screenshot)) return 1;
             return 0;
         }
@@ -68,6 +76,23 @@ internal static class Program
         finally
         {
             Runtime.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// Start-up spends much of its time compiling methods: the runtime records which ones in a profile beside the
+    /// program and, on later starts, compiles them on other cores while the window opens. Without a writable folder
+    /// nothing is recorded and nothing changes.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            System.Runtime.ProfileOptimization.StartProfile("Kestrova.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
         }
     }
 }

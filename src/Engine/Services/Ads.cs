@@ -55,6 +55,12 @@ public static class Ads
     /// <summary>Banner views created and not yet destroyed.</summary>
     public static IReadOnlyList<BannerView> Banners { get { lock (_lock) return _banners.ToArray(); } }
 
+    /// <summary>
+    /// The most loads the never mode holds: beyond it the oldest is dropped, never to be answered, so that a long run
+    /// with a dead network does not keep every scene that ever asked for an ad.
+    /// </summary>
+    public const int MaxHeldLoads = 8;
+
     /// <summary>Loads held unanswered in the never mode.</summary>
     public static int HeldLoadCount { get { lock (_lock) return _held.Count; } }
 
@@ -92,7 +98,7 @@ public static class Ads
                 Guarded(() => onLoaded(null, new AdError("Ads are switched off.")));
                 return;
             case AdMode.Never:
-                lock (_lock) _held.Add((null, null, onLoaded, unitId));
+                Hold((null, null, onLoaded, unitId));
                 return;
         }
         bool fail = Mode == AdMode.Fail;
@@ -183,13 +189,28 @@ public static class Ads
                 view.Answer(new AdError("Ads are switched off."));
                 return;
             case AdMode.Never:
-                lock (_lock) _held.Add((null, view, null, view.UnitId));
+                Hold((null, view, null, view.UnitId));
                 return;
         }
         AdError? error = Mode == AdMode.Fail ? new AdError("No fill: the test network has no banner.")
             : string.IsNullOrWhiteSpace(view.UnitId) ? new AdError("The ad unit id is empty.") : null;
         if (AnswerOnCallingThread) Guarded(() => view.Answer(error));
         else ServiceWorker.Post(() => view.Answer(error), Mode == AdMode.Now ? 0f : DelaySeconds);
+    }
+
+    private static void Hold((InterstitialAd? Ad, BannerView? View, Action<InterstitialAd?, AdError?>? Callback, string Unit) load)
+    {
+        bool dropped = false;
+        lock (_lock)
+        {
+            if (_held.Count >= MaxHeldLoads)
+            {
+                _held.RemoveAt(0);
+                dropped = true;
+            }
+            _held.Add(load);
+        }
+        if (dropped) Log.Info("Stand-in ad network: the oldest load held unanswered was dropped (at most " + MaxHeldLoads + " are held).");
     }
 
     internal static void OpenCard(object owner)

@@ -49,6 +49,14 @@ public sealed class ShareRequest
         return this;
     }
 
+    /// <summary>Hands over the result callback once: the request no longer holds it (nor what it refers to) afterwards.</summary>
+    internal Action<ShareResult, string>? TakeCallback()
+    {
+        var callback = Callback;
+        Callback = null;
+        return callback;
+    }
+
     /// <summary>Sets the callback that gets the result and the chosen target's name, once, on the main thread.</summary>
     public ShareRequest SetCallback(Action<ShareResult, string>? callback)
     {

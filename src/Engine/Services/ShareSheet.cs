@@ -141,7 +141,8 @@ public static class ShareSheet
 
     private static void Deliver(ShareRequest request, ShareResult result, string target)
     {
-        var callback = request.Callback;
+        // The request stays in the record of shares; its callback (and the scene it belongs to) does not.
+        var callback = request.TakeCallback();
         if (callback == null) return;
         try { callback(result, target); }
         catch (Exception e) { Log.Error("Share sheet: the result callback failed: " + e); }

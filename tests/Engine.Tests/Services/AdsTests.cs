@@ -136,6 +136,21 @@ public sealed class AdsTests : ServiceTest
     }
 
     [Fact]
+    public void Never_holds_only_the_newest_loads_and_the_dropped_ones_are_never_answered()
+    {
+        Ads.Mode = AdMode.Never;
+        var dropped = Load();
+        var held = new List<LoadProbe>();
+        for (int i = 0; i < Ads.MaxHeldLoads; i++) held.Add(Load());
+        Assert.Equal(Ads.MaxHeldLoads, Ads.HeldLoadCount);
+        Assert.True(Ads.AnswerHeldLoad(0, fail: true));
+        Assert.True(held[0].Wait());
+        Thread.Sleep(20);
+        Assert.False(dropped.Answered);
+        Assert.Equal(Ads.MaxHeldLoads - 1, Ads.HeldLoadCount);
+    }
+
+    [Fact]
     public void A_show_puts_up_a_card_that_takes_all_input_and_closes_on_its_button()
     {
         var ad = LoadedAd();

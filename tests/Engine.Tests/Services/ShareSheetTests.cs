@@ -44,6 +44,19 @@ public sealed class ShareSheetTests : ServiceTest
         Assert.Empty(ShareSheet.SavedFiles);
     }
 
+    [Theory]
+    [InlineData(ShareMode.Auto)]
+    [InlineData(ShareMode.Cancel)]
+    public void An_answered_share_stays_in_the_record_without_its_callback(ShareMode mode)
+    {
+        ShareSheet.Mode = mode;
+        Share(Picture());
+        Frames(2);
+        Assert.Single(_answers);
+        var request = Assert.Single(ShareSheet.Shares);
+        Assert.Null(request.Callback);
+    }
+
     [Fact]
     public void A_file_that_cannot_be_read_is_not_shared()
     {

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Kestrova.Bench;
+
+/// <summary>
+/// Runs the benchmarks and prints each as a Markdown table with its method. The window benchmarks need a display:
+/// without one, the runner starts itself again under a virtual display (xvfb-run, software OpenGL).
+/// </summary>
+internal static class Program
+{
+    private const string Usage =
+        "Usage: dotnet run --project bench/Kestrova.Bench -c Release -- [options]\n" +
+        "  --quick        short runs (shows that everything works; the figures are rough)\n" +
+        "  --headless     only the benchmarks that need no window (1 and 4)\n" +
+        "  --out FILE     also write the report to FILE\n" +
+        "  --help         show this text";
+
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--child") return Child(args);
+        bool quick = false, headless = false, underXvfb = false;
+        string? outFile = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--quick": quick = true; break;
+                case "--headless": headless = true; break;
+                case "--under-xvfb": underXvfb = true; break;
+                case "--out" when i + 1 < args.Length: outFile = Path.GetFullPath(args[++i]); break;
+                case "--help" or "-h": Console.WriteLine(Usage); return 0;
+                default: Console.Error.WriteLine("Kestrova.Bench: unknown option " + args[i] + "\n" + Usage); return 2;
+            }
+        }
+
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!headless && string.IsNullOrEmpty(display))
+        {
+            string? xvfbRun = FindOnPath("xvfb-run");
+            if (xvfbRun != null && !underXvfb) return UnderXvfb(xvfbRun, args);
+            Console.Error.WriteLine("Kestrova.Bench: no display and no xvfb-run: only the headless benchmarks run.");
+            headless = true;
+        }
+
+        var settings = new Settings(quick, !headless, outFile);
+        var report = new Report();
+        Header(report, settings, underXvfb);
+        HeadlessBenchmarks.FrameCost(report, settings);
+        if (settings.Window)
+        {
+            WindowBenchmarks.Rendering(report, settings);
+            WindowBenchmarks.StartUp(report, settings);
+        }
+        else
+        {
+            report.Line("## 2. and 3. (window) not run: no display.");
+            report.Line();
+        }
+        HeadlessBenchmarks.Speed(report, settings);
+        if (outFile != null) report.Save(outFile);
+        return 0;
+    }
+
+    private static int Child(string[] args)
+    {
+        int warm = IntArg(args, "--warm", 120), frames = IntArg(args, "--frames", 600);
+        return args.Length > 1 && args[1] == "window" ? WindowChild.Run(warm, frames) : 2;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    private static void Header(Report report, Settings settings, bool underXvfb)
+    {
+        report.Line("# Kestrova benchmarks");
+        report.Line();
+        report.Line("- Date: " + DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + (settings.Quick ? " (quick run)" : ""));
+        report.Line("- Machine: " + Environment.ProcessorCount + " cores (Environment.ProcessorCount), " + CpuModel() + ", " +
+            RuntimeInformation.OSDescription + ", " + RuntimeInformation.FrameworkDescription);
+        string display = underXvfb ? "virtual X display (xvfb-run, 1280x1024x24), software OpenGL"
+            : settings.Window ? "X display " + Environment.GetEnvironmentVariable("DISPLAY") : "none";
+        report.Line("- Display: " + display);
+        report.Line("- Load average at the start (1, 5, 15 min): " + LoadAverage() + " (other work on the machine adds noise, most of all to the p99 columns)");
+        report.Line("- Build: " + (IsOptimized() ? "Release" : "Debug (figures not representative)"));
+        report.Line();
+    }
+
+    private static bool IsOptimized()
+    {
+        var attribute = typeof(CGameAssets).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false).OfType<DebuggableAttribute>().FirstOrDefault();
+        return attribute == null || !attribute.IsJITOptimizerDisabled;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? parts[0] + ", " + parts[1] + ", " + parts[2] : "unknown";
+        }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    private static string CpuModel()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+                if (line.StartsWith("model name", StringComparison.Ordinal)) return line[(line.IndexOf(':') + 1)..].Trim();
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return RuntimeInformation.ProcessArchitecture.ToString();
+    }
+
+    /// <summary>Starts this runner again under a virtual display with the same options, passing its output through.</summary>
+    private static int UnderXvfb(string xvfbRun, string[] args)
+    {
+        var start = new ProcessStartInfo { FileName = xvfbRun, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", ChildProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Kestrova.Bench.dll") })
+            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--under-xvfb");
+        using var process = Process.Start(start);
+        if (process == null) return 1;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
