@@ -66,7 +66,7 @@ internal static class Program
     private static int Child(string[] args)
     {
         int warm = IntArg(args, "--warm", 120), frames = IntArg(args, "--frames", 600);
-        return args.Length > 1 && args[1] == "window" ? WindowChild.Run(warm, frames) : 2;
+        return args.Length > 2 && args[1] == "window" ? WindowChild.Run(args[2], warm, frames, Array.IndexOf(args, "--no-passes") > 0) : 2;
     }
 
     private static int IntArg(string[] args, string name, int fallback)

@@ -12,10 +12,10 @@ internal sealed record Settings(bool Quick, bool Window, string? OutFile)
     /// <summary>Frames warmed, then measured, in each window run.</summary>
     public int WindowWarm => Quick ? 30 : 120;
 
-    public int WindowFrames => Quick ? 120 : 600;
+    public int WindowFrames => Quick ? 240 : 1200;
 
     /// <summary>Window runs per program, alternating between the two.</summary>
-    public int WindowRuns => Quick ? 1 : 3;
+    public int WindowRuns => Quick ? 1 : 2;
 
     /// <summary>Start-up runs per program, alternating between the two.</summary>
     public int StartRuns => Quick ? 2 : 9;

@@ -14,55 +14,69 @@ internal static class WindowBenchmarks
         report.Line("## 2. Frame cost with rendering (window, software OpenGL)");
         report.Line();
         report.Line("Method: each program in its own process in a window on the same display, frame rate uncapped and vertical " +
-            "sync off; " + settings.WindowWarm + " frames warmed (Kestrova: and at least one whole round), then " + settings.WindowFrames + " frames timed one by one " +
-            "(a stopwatch around the whole frame, from input to the swap), " + settings.WindowRuns + " run(s) each, alternating. " +
-            "Kestrova: the engine with the game's first scene (the board played against the CPU on the split screen). " +
-            "Bare raylib (`bench/BareRaylib`): raylib alone drawing the same floor and nine three-slab boxes with the game's own " +
-            "shaders through two cameras on a split screen into a render target at the render size (648x1152), a line of text, " +
-            "and the target scaled to the window.");
+            "sync off; warmed (Kestrova: 3 s of the title's demo, or the game scene until its first round's play has begun) and " +
+            settings.WindowWarm + " frames more, then " + settings.WindowFrames + " frames timed one by one (a stopwatch around the whole frame, from " +
+            "input to the swap), " + settings.WindowRuns + " run(s) of each, in turn. Kestrova: the title with its demo (one " +
+            "orbiting camera, the menus on a canvas) and the game scene in CPU matches of the 3-tap mode played by the benchmark's " +
+            "driver (two cameras on the split screen, the in-play interface; the game scene's frames from the first round's play on). Bare raylib " +
+            "(`bench/BareRaylib`): raylib alone drawing the same floor and nine three-slab boxes with the game's own shaders " +
+            "through two cameras on a split screen into a render target at the render size (648x1152), a line of text, and the " +
+            "target scaled to the window. The diagnostic rows run Kestrova with the renderer features switched off (the game's " +
+            "blur pass, which every camera draws through), to show what they cost; they are not a goal.");
         report.Line();
-        var engine = new List<double>();
-        var bare = new List<double>();
-        long engineBytes = 0;
-        int engineErrors = 0;
-        var allocations = new List<string>();
-        string? failure = null;
-        for (int run = 0; run < settings.WindowRuns && failure == null; run++)
+        var programs = new (string Name, string[] Args, List<double> Frames, List<string> Allocations, long[] Bytes)[]
         {
-            var e = ChildProcess.Run(ChildProcess.DotnetHost(),
-                [Beside("Kestrova.Bench.dll"), "--child", "window", "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)], RunLimit);
-            if (!TryFrames(e, engine)) { failure = "the engine's window run failed: " + Describe(e); break; }
-            var bytes = e.LineStarting("bench-bytes ")?.Split(' ');
-            if (bytes is { Length: 4 })
+            ("Kestrova, title", ["--child", "window", "title"], new(), new(), new long[2]),
+            ("Kestrova, game scene", ["--child", "window", "game"], new(), new(), new long[2]),
+            ("(diagnostic) title, renderer features off", ["--child", "window", "title", "--no-passes"], new(), new(), new long[2]),
+            ("(diagnostic) game scene, renderer features off", ["--child", "window", "game", "--no-passes"], new(), new(), new long[2]),
+            ("bare raylib", [], new(), new(), new long[2]),
+        };
+        for (int run = 0; run < settings.WindowRuns; run++)
+        {
+            foreach (var p in programs)
             {
-                engineBytes += long.Parse(bytes[1], CultureInfo.InvariantCulture);
-                engineErrors += int.Parse(bytes[3], CultureInfo.InvariantCulture);
+                bool bare = p.Args.Length == 0;
+                string[] args = bare
+                    ? [Beside("BareRaylib.dll"), "render", "--shaders", Beside(Path.Combine("Data", "shaders")), "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)]
+                    : [Beside("Kestrova.Bench.dll"), .. p.Args, "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)];
+                var result = ChildProcess.Run(ChildProcess.DotnetHost(), args, RunLimit);
+                if (!TryFrames(result, p.Frames))
+                {
+                    report.Line("Not measured: the run of " + p.Name + " failed: " + Describe(result));
+                    report.Line();
+                    return;
+                }
+                var bytes = result.LineStarting("bench-bytes ")?.Split(' ');
+                if (bytes is { Length: 4 })
+                {
+                    p.Bytes[0] += long.Parse(bytes[1], CultureInfo.InvariantCulture);
+                    p.Bytes[1] += long.Parse(bytes[3], CultureInfo.InvariantCulture);
+                }
+                if (result.LineStarting("bench-allocations ") is { } sizes) p.Allocations.Add(sizes["bench-allocations ".Length..]);
             }
-            if (e.LineStarting("bench-allocations ") is { } sizes) allocations.Add(sizes["bench-allocations ".Length..]);
-            var b = ChildProcess.Run(ChildProcess.DotnetHost(),
-                [Beside("BareRaylib.dll"), "render", "--shaders", Beside(Path.Combine("Data", "shaders")),
-                 "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)], RunLimit);
-            if (!TryFrames(b, bare)) failure = "the bare program's run failed: " + Describe(b);
         }
-        if (failure != null)
+        var bs = Summary.Of(programs[^1].Frames);
+        var table = new Table("program", "frames", "median ms", "p99 ms", "mean ms", "median ratio to bare", "bytes/frame");
+        foreach (var p in programs)
         {
-            report.Line("Not measured: " + failure);
-            report.Line();
-            return;
+            var s = Summary.Of(p.Frames);
+            bool bare = p.Args.Length == 0;
+            table.Add(p.Name, s.Count.ToString(), Report.Ms2(s.Median / 1000), Report.Ms2(s.P99 / 1000), Report.Ms2(s.Mean / 1000),
+                Report.N(s.Median / bs.Median, "F2") + "x", bare ? "-" : Report.N(p.Bytes[0] / (double)s.Count, "F1"));
         }
-        var es = Summary.Of(engine);
-        var bs = Summary.Of(bare);
-        var table = new Table("program", "frames", "median ms", "p99 ms", "mean ms", "bytes/frame");
-        table.Add("Kestrova (first scene)", es.Count.ToString(), Report.Ms2(es.Median / 1000), Report.Ms2(es.P99 / 1000), Report.Ms2(es.Mean / 1000),
-            Report.N(engineBytes / (double)es.Count, "F1"));
-        table.Add("bare raylib", bs.Count.ToString(), Report.Ms2(bs.Median / 1000), Report.Ms2(bs.P99 / 1000), Report.Ms2(bs.Mean / 1000), "-");
-        double ratio = es.Median / bs.Median;
-        table.Add("ratio Kestrova / bare", "", Report.N(ratio, "F2") + "x", Report.N(es.P99 / bs.P99, "F2") + "x", Report.N(es.Mean / bs.Mean, "F2") + "x", "");
         report.Table(table);
         report.Line();
-        report.Goal("within 1.25x of the bare program", ratio <= 1.25, "median ratio " + Report.N(ratio, "F2") + "x");
-        report.Line("- Kestrova's allocating frames by size, per run: " + string.Join("; ", allocations) + ".");
-        if (engineErrors > 0) report.Line("- Errors logged by the engine in the window runs: " + engineErrors + ".");
+        foreach (var p in programs.Take(2))
+        {
+            double ratio = Summary.Of(p.Frames).Median / bs.Median;
+            report.Goal("within 1.25x of the bare program (" + p.Name + ")", ratio <= 1.25, "median ratio " + Report.N(ratio, "F2") + "x");
+        }
+        foreach (var p in programs.Take(2))
+        {
+            report.Line("- " + p.Name + ", allocating frames by size, per run: " + string.Join("; ", p.Allocations) + ".");
+            if (p.Bytes[1] > 0) report.Line("- Errors logged by " + p.Name + ": " + p.Bytes[1] + ".");
+        }
         report.Line();
     }
 
@@ -74,7 +88,7 @@ internal static class WindowBenchmarks
             "runner's folder; the time is taken by the runner from starting the process to reading the line the program prints " +
             "once its first frame is presented (`bench-mark first-frame`, printed by Kestrova when KESTROVA_BENCH_MARK=1; the " +
             "line also carries the program's own count from its process start). Kestrova runs `--frames 1` with a fresh data " +
-            "folder each time and opens on its first scene; the bare program opens the same window (85 % of the monitor's height, " +
+            "folder each time and opens on the title; the bare program opens the same window (85 % of the monitor's height, " +
             "phone aspect, centred) and draws one frame. Kestrova keeps a JIT profile beside the program (`Kestrova.jitprofile`, " +
             "written by the runtime's multi-core JIT); the first start after a build has none, so " + settings.ColdRuns +
             " more starts are measured with the profile deleted before each.");
@@ -111,7 +125,7 @@ internal static class WindowBenchmarks
         }
         var table = new Table("program", "runs", "median ms", "min ms", "max ms", "median ms (own count)", "ratio to bare (median)");
         double bareMedian = Summary.Of(bare.Outside).Median;
-        engine.AddRow(table, "Kestrova (first scene)", bareMedian);
+        engine.AddRow(table, "Kestrova (title)", bareMedian);
         cold.AddRow(table, "Kestrova, first start after a build (no JIT profile)", bareMedian);
         bare.AddRow(table, "bare raylib", bareMedian);
         report.Table(table);

@@ -7,15 +7,17 @@ using Kestrova.Engine.Core;
 namespace Kestrova.Bench;
 
 /// <summary>
-/// The engine's side of the rendering benchmark, run in a process of its own: the game in the window, the frame rate
-/// left uncapped and vertical sync off (as in the bare program), warmed for a number of frames and at least one whole
-/// round, then every measured frame's time printed on one line.
+/// The engine's side of the rendering benchmark, run in a process of its own: the game in the window with the frame
+/// rate uncapped and vertical sync off (as in the bare program), driven by the benchmark's driver. "title" stays on
+/// the title and times its demo; "game" plays CPU matches and times the frames of the game scene from the first round's
+/// play on. With --no-passes the renderer features are switched off (a diagnostic of their cost). Every measured
+/// frame's time is printed on one line.
 /// </summary>
 internal static class WindowChild
 {
-    private const int MaxWarm = 6000;
+    private const int MaxFrames = 60000;
 
-    public static int Run(int warm, int frames)
+    public static int Run(string scene, int warm, int frames, bool noPasses)
     {
         string data = Path.Combine(Path.GetTempPath(), "kestrova-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -32,26 +34,45 @@ internal static class WindowChild
                 LogSink = log,
             });
             CGameAssets.Install();
-            var rounds = new BootRounds();
-            rounds.Load();
+            var driver = new MatchDriver(seed: 11) { StayOnTitle = scene == "title" };
+            driver.Install();
+            // Diagnostic: the renderer features switched off, so that every camera draws straight into the frame.
+            if (noPasses) driver.FeaturesOff = true;
+            driver.Load();
             static void Uncapped()
             {
                 Clock.TargetFrameRate = 0;
                 Clock.VSyncCount = 0;
             }
-            // Warm until a whole round has been seen too, so that every mesh, mark and effect has been drawn once.
-            for (int i = 0; i < warm || (rounds.Rounds < 1 && i < MaxWarm); i++)
+            bool game = scene == "game";
+            // Warm: the game scene's first round until its play has begun (game), or 3 s of the demo (title); then the frames asked for.
+            double until = Clock.Time + 3.0;
+            int i = 0;
+            for (; i < MaxFrames && (game ? driver.State != MatchDriver.PlayState : Clock.Time < until); i++)
             {
                 Uncapped();
                 Runtime.Frame();
-                rounds.Observe();
+                driver.Step();
             }
-            var samples = FrameSamples.Record(frames, Uncapped, rounds.Observe);
-            var line = new StringBuilder("bench-frames ");
-            for (int i = 0; i < samples.Micros.Length; i++)
+            for (int w = 0; w < warm && i < MaxFrames; w++, i++)
             {
-                if (i > 0) line.Append(',');
-                line.Append(samples.Micros[i].ToString("F1", CultureInfo.InvariantCulture));
+                Uncapped();
+                Runtime.Frame();
+                driver.Step();
+            }
+            var samples = new FrameSamples(frames);
+            for (; i < MaxFrames && samples.Count < frames; i++)
+            {
+                Uncapped();
+                if (!game || driver.InGame) samples.Frame();
+                else Runtime.Frame();
+                driver.Step();
+            }
+            var line = new StringBuilder("bench-frames ");
+            for (int k = 0; k < samples.Micros.Count; k++)
+            {
+                if (k > 0) line.Append(',');
+                line.Append(samples.Micros[k].ToString("F1", CultureInfo.InvariantCulture));
             }
             Console.Out.WriteLine(line.ToString());
             Console.Out.WriteLine(FormattableString.Invariant($"bench-bytes {samples.TotalBytes} {samples.FramesAllocating} {log.Errors}"));
