@@ -40,7 +40,7 @@ public static class Application
     /// <summary>Opens addresses; the desktop opener by default, a recorder in tests.</summary>
     public static Action<string>? UrlOpener { get; set; }
 
-    /// <summary>Addresses opened in this run, oldest first.</summary>
+    /// <summary>The most recent addresses opened in this run (at most 1024), oldest first.</summary>
     public static IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <summary>True once a quit was requested.</summary>
@@ -91,7 +91,7 @@ public static class Application
             Log.Warning("Refused to open address: " + url);
             return false;
         }
-        _openedUrls.Add(uri.OriginalString);
+        Records.Add(_openedUrls, uri.OriginalString);
         try { (UrlOpener ?? DesktopOpener.Open)(uri.OriginalString); }
         catch (Exception e) { Log.Warning("Could not open address " + uri.OriginalString + ": " + e.Message); return false; }
         return true;
@@ -117,7 +117,7 @@ public static class Application
             Log.Warning("Refused to open folder: " + path);
             return false;
         }
-        _openedUrls.Add(new Uri(full).AbsoluteUri);
+        Records.Add(_openedUrls, new Uri(full).AbsoluteUri);
         try { (UrlOpener ?? DesktopOpener.Open)(full); }
         catch (Exception e) { Log.Warning("Could not open folder " + full + ": " + e.Message); return false; }
         return true;

@@ -34,13 +34,13 @@ public static class PhoneOs
     /// <summary>The folder the settings page opens on the desktop; null for the program's folder.</summary>
     public static string? SettingsFolder { get; set; }
 
-    /// <summary>Native calls in order, with their arguments ("class X", "X.method(args)", "new X(args)").</summary>
+    /// <summary>The most recent native calls (at most 1024), in order, with their arguments ("class X", "X.method(args)", "new X(args)").</summary>
     public static IReadOnlyList<string> Calls => _calls;
 
-    /// <summary>The references released, in order: an object's class name, or "class " and the name for a class reference.</summary>
+    /// <summary>The most recent references released (at most 1024), in order: an object's class name, or "class " and the name for a class reference.</summary>
     public static IReadOnlyList<string> Releases => _releases;
 
-    /// <summary>Intents started, in order.</summary>
+    /// <summary>The most recent intents started (at most 1024), in order.</summary>
     public static IReadOnlyList<NativeIntent> StartedIntents => _started;
 
     /// <summary>How many times the settings page was opened.</summary>
@@ -76,7 +76,7 @@ public static class PhoneOs
 
     internal static void StartActivity(NativeIntent intent)
     {
-        _started.Add(intent);
+        Records.Add(_started, intent);
         if (intent.Action == NativeSystem.SettingsAction && intent.Data == "package:" + PackageName)
         {
             OpenAppSettings();
@@ -88,11 +88,11 @@ public static class PhoneOs
     internal static void Enter(string call, string name)
     {
         bool fail = _failing.Contains(name);
-        _calls.Add(fail ? call + " failed" : call);
+        Records.Add(_calls, fail ? call + " failed" : call);
         if (fail) throw new NativeException("The call " + name + " failed.");
     }
 
-    internal static void Release(string className) => _releases.Add(className);
+    internal static void Release(string className) => Records.Add(_releases, className);
 
     internal static string Describe(object?[] args)
     {

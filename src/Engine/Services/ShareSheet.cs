@@ -32,10 +32,10 @@ public static class ShareSheet
     /// <summary>Where "Save to Pictures" saves; null for the user's pictures folder, or the home folder when there is none.</summary>
     public static string? PicturesFolder { get; set; }
 
-    /// <summary>Shares started in this run, oldest first.</summary>
+    /// <summary>The most recent shares started in this run (at most 1024), oldest first.</summary>
     public static IReadOnlyList<ShareRequest> Shares => _shares;
 
-    /// <summary>Files saved by "Save to Pictures" in this run.</summary>
+    /// <summary>The most recent files saved by "Save to Pictures" in this run (at most 1024).</summary>
     public static IReadOnlyList<string> SavedFiles => _saved;
 
     /// <summary>Bytes of the file of the share in progress, as read when it started (null when it could not be read).</summary>
@@ -62,7 +62,7 @@ public static class ShareSheet
 
     internal static void Open(ShareRequest request)
     {
-        _shares.Add(request);
+        Records.Add(_shares, request);
         if (_open != null)
         {
             // One sheet at a time: the newer request is turned down in the next frame.
@@ -176,7 +176,7 @@ public static class ShareSheet
             File.WriteAllBytes(temp, _content);
             // Never replaces a picture of the user's.
             File.Move(temp, target, overwrite: false);
-            _saved.Add(target);
+            Records.Add(_saved, target);
             Log.Info("Share sheet: saved " + target);
             return (ShareResult.Shared, PicturesTarget);
         }

@@ -20,7 +20,7 @@ public static class StoreReview
     /// <summary>Frames after which an operation completes (at least 1).</summary>
     public static int FramesToComplete { get; set; }
 
-    /// <summary>The service's calls in this run, in order ("create manager", "request flow", "launch flow", "dialog ...").</summary>
+    /// <summary>The service's most recent calls in this run (at most 1024), in order ("create manager", "request flow", "launch flow", "dialog ...").</summary>
     public static IReadOnlyList<string> Calls => _calls;
 
     /// <summary>True while the rating dialog is up.</summary>
@@ -36,16 +36,16 @@ public static class StoreReview
     public static void Answer(bool submit)
     {
         if (!IsDialogShown || _dialog == null) return;
-        _calls.Add(submit ? "dialog submitted" : "dialog dismissed");
+        Records.Add(_calls, submit ? "dialog submitted" : "dialog dismissed");
         _dialog.Complete();
         _dialog = null;
     }
 
-    internal static void Record(string call) => _calls.Add(call);
+    internal static void Record(string call) => Records.Add(_calls, call);
 
     internal static ReviewRequestOperation Request()
     {
-        _calls.Add("request flow");
+        Records.Add(_calls, "request flow");
         var operation = new ReviewRequestOperation(Math.Max(1, FramesToComplete));
         _requests.Add(operation);
         return operation;
@@ -53,7 +53,7 @@ public static class StoreReview
 
     internal static ReviewLaunchOperation Launch(ReviewInfo? info)
     {
-        _calls.Add("launch flow");
+        Records.Add(_calls, "launch flow");
         bool dialog = info != null && Mode == ReviewMode.Ok && _dialog == null;
         var operation = new ReviewLaunchOperation(Math.Max(1, FramesToComplete), dialog);
         if (dialog) _dialog = operation;

@@ -25,6 +25,18 @@ public sealed class ApplicationTests : EngineTest
         Assert.Equal(new[] { url }, Application.OpenedUrls);
     }
 
+    [Fact]
+    public void The_record_of_opened_addresses_keeps_only_the_most_recent()
+    {
+        int count = Records.Limit + 5;
+        for (int i = 0; i < count; i++) Assert.True(Application.OpenUrl("https://example.com/" + i));
+
+        Assert.Equal(count, _opened.Count);
+        Assert.Equal(Records.Limit, Application.OpenedUrls.Count);
+        Assert.Equal("https://example.com/5", Application.OpenedUrls[0]);
+        Assert.Equal("https://example.com/" + (count - 1), Application.OpenedUrls[^1]);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

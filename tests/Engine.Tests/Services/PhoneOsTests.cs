@@ -77,6 +77,16 @@ public sealed class PhoneOsTests : ServiceTest
     }
 
     [Fact]
+    public void A_long_run_keeps_only_the_most_recent_calls_and_releases()
+    {
+        for (int i = 0; i < Records.Limit + 3; i++) new NativeClass("android.net.Uri").Dispose();
+        new NativeClass(PhoneOs.PlayerClassName).Dispose();
+        Assert.Equal(Records.Limit, PhoneOs.Releases.Count);
+        Assert.Equal(Records.Limit, PhoneOs.Calls.Count);
+        Assert.Equal("class " + PhoneOs.PlayerClassName, PhoneOs.Releases[^1]);
+    }
+
+    [Fact]
     public void Sending_the_app_to_the_background_minimises_the_window()
     {
         using var player = new NativeClass(PhoneOs.PlayerClassName);
