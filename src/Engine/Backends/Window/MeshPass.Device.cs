@@ -167,16 +167,7 @@ public static partial class MeshPass
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         // Both images keep row 0 at OpenGL's bottom, so texture and clip coordinates line up without a flip.
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(1f, 1f);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        DrawFullScreenQuad(texture);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixModelView(modelview);

@@ -37,33 +37,9 @@ public static partial class MeshPass
             var value = slots[i];
             switch (uniforms[i].Type)
             {
-                case ShaderUniformType.Float:
-                {
-                    float f = value.AsFloat;
-                    Rlgl.SetUniform(location, &f, (int)ShaderUniformDataType.Float, 1);
+                default:
+                    SetValueUniform(location, uniforms[i].Type, value);
                     break;
-                }
-                case ShaderUniformType.Vec2:
-                case ShaderUniformType.Vec3:
-                case ShaderUniformType.Vec4:
-                {
-                    var v = value.AsVector;
-                    var type = uniforms[i].Type switch
-                    {
-                        ShaderUniformType.Vec2 => ShaderUniformDataType.Vec2,
-                        ShaderUniformType.Vec3 => ShaderUniformDataType.Vec3,
-                        _ => ShaderUniformDataType.Vec4,
-                    };
-                    Rlgl.SetUniform(location, &v, (int)type, 1);
-                    break;
-                }
-                case ShaderUniformType.Int:
-                case ShaderUniformType.Bool:
-                {
-                    int n = value.AsInt;
-                    Rlgl.SetUniform(location, &n, (int)ShaderUniformDataType.Int, 1);
-                    break;
-                }
                 case ShaderUniformType.Sampler2D:
                 {
                     if (uniforms[i].Name == BlitSourceName) break;

@@ -143,16 +143,7 @@ public static partial class MeshPass
         Rlgl.DisableDepthTest();
 
         // Both images keep row 0 at OpenGL's bottom, so texture and clip coordinates line up without a flip.
-        Rlgl.SetTexture(from.Handle.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(1f, 1f);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        DrawFullScreenQuad(from.Handle.Id);
 
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
@@ -162,5 +153,20 @@ public static partial class MeshPass
         else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         destination.GpuDirty = false;
+    }
+
+    /// <summary>Draws a texture over the whole bound target (clip space -1..1, no flip) and flushes the batch.</summary>
+    private static void DrawFullScreenQuad(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(1f, 1f);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
     }
 }

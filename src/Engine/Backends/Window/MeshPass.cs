@@ -138,33 +138,9 @@ public static partial class MeshPass
             var value = own ? slots[i] : material.ValueOf(uniforms[i].PropertyId);
             switch (uniforms[i].Type)
             {
-                case ShaderUniformType.Float:
-                {
-                    float f = value.AsFloat;
-                    Rlgl.SetUniform(location, &f, (int)ShaderUniformDataType.Float, 1);
+                default:
+                    SetValueUniform(location, uniforms[i].Type, value);
                     break;
-                }
-                case ShaderUniformType.Vec2:
-                case ShaderUniformType.Vec3:
-                case ShaderUniformType.Vec4:
-                {
-                    var v = value.AsVector;
-                    var type = uniforms[i].Type switch
-                    {
-                        ShaderUniformType.Vec2 => ShaderUniformDataType.Vec2,
-                        ShaderUniformType.Vec3 => ShaderUniformDataType.Vec3,
-                        _ => ShaderUniformDataType.Vec4,
-                    };
-                    Rlgl.SetUniform(location, &v, (int)type, 1);
-                    break;
-                }
-                case ShaderUniformType.Int:
-                case ShaderUniformType.Bool:
-                {
-                    int n = value.AsInt;
-                    Rlgl.SetUniform(location, &n, (int)ShaderUniformDataType.Int, 1);
-                    break;
-                }
                 case ShaderUniformType.Sampler2D:
                 {
                     uint id = Rlgl.GetTextureIdDefault();
@@ -183,6 +159,41 @@ public static partial class MeshPass
         }
         Rlgl.ActiveTextureSlot(0);
         return unit;
+    }
+
+    /// <summary>Uploads a float, vector or integer uniform; samplers are bound by the callers.</summary>
+    private static unsafe void SetValueUniform(int location, ShaderUniformType type, in MaterialValue value)
+    {
+        switch (type)
+        {
+            case ShaderUniformType.Float:
+            {
+                float f = value.AsFloat;
+                Rlgl.SetUniform(location, &f, (int)ShaderUniformDataType.Float, 1);
+                break;
+            }
+            case ShaderUniformType.Vec2:
+            case ShaderUniformType.Vec3:
+            case ShaderUniformType.Vec4:
+            {
+                var v = value.AsVector;
+                var dataType = type switch
+                {
+                    ShaderUniformType.Vec2 => ShaderUniformDataType.Vec2,
+                    ShaderUniformType.Vec3 => ShaderUniformDataType.Vec3,
+                    _ => ShaderUniformDataType.Vec4,
+                };
+                Rlgl.SetUniform(location, &v, (int)dataType, 1);
+                break;
+            }
+            case ShaderUniformType.Int:
+            case ShaderUniformType.Bool:
+            {
+                int n = value.AsInt;
+                Rlgl.SetUniform(location, &n, (int)ShaderUniformDataType.Int, 1);
+                break;
+            }
+        }
     }
 
     private static void UnbindTextures(int units)
