@@ -1,1 +1,11 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Kestrova.TestSupport
+{
+    internal static class WindowReuse
+    {
+        // Window tests in this process share one native window: raylib does not reopen its window reliably.
+        [System.Runtime.CompilerServices.ModuleInitializer]
+        internal static void Install() => Kestrova.Engine.Backends.Window.WindowBackend.ReuseWindowAcrossRuns = true;
+    }
+}

@@ -48,7 +48,8 @@ public sealed class CGoogleAdMobTests : AdTest
     {
         var ad = ReadyAd();
         Ad.Show();
-        Assert.Equal(S.OPEN, Ad.Get_State());
+        // OPEN is written before the network's show; its "opened" report may already have come on the worker thread.
+        Assert.Contains(Ad.Get_State(), new[] { S.OPEN, S.SUCCESS });
         Assert.False(Ad.Is_Loaded());
         WaitForAnswers();
         Assert.Equal(S.SUCCESS, Ad.Get_State());

@@ -34,20 +34,39 @@ public sealed partial class WindowBackend : IBackend
     /// <inheritdoc />
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// Keeps the native window open when a run ends, for the next run in the same process to take over (test hosts
+    /// that boot several window runs: opening and closing raylib's window again and again is not reliable).
+    /// </summary>
+    public static bool ReuseWindowAcrossRuns { get; set; }
+
+    // A window left open by an earlier run of this process (only with ReuseWindowAcrossRuns).
+    private static bool _s_keptWindow;
+
     /// <inheritdoc />
     public void Open()
     {
         if (_open) return;
-        string? why = DisplayProbe.WhyNoWindow();
-        if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _vsync = Clock.VSyncCount > 0;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        if (_vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         var first = DefaultWindowSize(0, 0, Screen.Width, Screen.Height);
-        Raylib.InitWindow(first.Width, first.Height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window.");
+        _vsync = Clock.VSyncCount > 0;
+        if (_s_keptWindow && Raylib.IsWindowReady())
+        {
+            Raylib.SetWindowSize(first.Width, first.Height);
+            if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            string? why = DisplayProbe.WhyNoWindow();
+            if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            if (_vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(first.Width, first.Height, Title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window.");
+        }
+        _s_keptWindow = false;
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
@@ -131,6 +150,11 @@ public sealed partial class WindowBackend : IBackend
         ReleasePassTargets();
         if (ReferenceEquals(Render.Graphics.Device, RaylibGraphicsDevice.Instance)) Render.Graphics.Device = null;
         MeshPass.Release();
+        if (ReuseWindowAcrossRuns)
+        {
+            _s_keptWindow = true;
+            return;
+        }
         Raylib.CloseWindow();
     }
 
