@@ -31,6 +31,12 @@ public static class SoakReport
         Line("Memory after a full collection: start " + Mb(run.MemoryAtStart) + " (mean of matches " + (SoakSize.WarmMatches + 1) + "-" +
             (SoakSize.WarmMatches + SoakSize.MemoryWindow) + "), end " + Mb(run.MemoryAtEnd) + " (mean of the last " + SoakSize.MemoryWindow +
             "), first match " + Mb(run.Memory.FirstOrDefault()) + ", largest " + Mb(run.Memory.DefaultIfEmpty().Max()) + ".");
+        if (run.Memory.Count >= 10)
+        {
+            int tenth = run.Memory.Count / 10;
+            var means = Enumerable.Range(0, 10).Select(i => F(run.Memory.Skip(i * tenth).Take(tenth).Average() / (1024 * 1024), "F1"));
+            Line("Memory by tenth of the run (MB): " + string.Join(", ", means) + ".");
+        }
         Line("Log: " + run.Log.Lines + " lines, " + run.Log.Warnings + " warnings, " + run.Log.ExceptionCount + " errors with an exception, " +
             run.Log.OtherErrors.Values.Sum() + " other errors.");
         foreach (var (head, count) in run.Log.OtherErrors.OrderByDescending(e => e.Value).Take(10)) Line("  error " + count + " x " + head);

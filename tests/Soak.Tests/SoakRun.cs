@@ -100,6 +100,8 @@ public sealed class SoakRun : IDisposable
             _flow.AfterMatch(_random);
             foreach (var problem in Files.Check()) Fail(match, problem);
             MatchesPlayed++;
+            // Two frames into the title, so that the last frame's lists (the canvases drawn) no longer name the match.
+            for (int i = 0; i < 2; i++, Frames++) Runtime.Frame();
             Memory.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
         GameSeconds = Clock.Time;

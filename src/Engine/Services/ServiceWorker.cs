@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Kestrova.Engine.Core;
 
 namespace Kestrova.Engine.Services;
@@ -78,52 +79,59 @@ internal static class ServiceWorker
 
     private static void Loop()
     {
-        while (true)
+        while (true) RunNext();
+    }
+
+    /// <summary>
+    /// Waits for the next due answer and runs it. A frame of its own for each answer: nothing of a finished answer
+    /// (and of the scene it refers to) stays on the thread's stack while it waits for the next.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RunNext()
+    {
+        Job job;
+        lock (_lock)
         {
-            Job job;
+            while (true)
+            {
+                if (_jobs.Count == 0)
+                {
+                    Monitor.Wait(_lock);
+                    continue;
+                }
+                long now = Stopwatch.GetTimestamp();
+                var first = _jobs[0];
+                if (first.Due <= now)
+                {
+                    _jobs.RemoveAt(0);
+                    _running++;
+                    job = first;
+                    break;
+                }
+                long ms = (first.Due - now) * 1000 / Stopwatch.Frequency + 1;
+                Monitor.Wait(_lock, (int)Math.Clamp(ms, 1, 1000));
+            }
+        }
+        try
+        {
+            if (job.Generation == Volatile.Read(ref _generation))
+            {
+                _jobGeneration = job.Generation;
+                _inJob = true;
+                job.Work();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("A stand-in service's answer failed: " + e);
+        }
+        finally
+        {
+            _inJob = false;
             lock (_lock)
             {
-                while (true)
-                {
-                    if (_jobs.Count == 0)
-                    {
-                        Monitor.Wait(_lock);
-                        continue;
-                    }
-                    long now = Stopwatch.GetTimestamp();
-                    var first = _jobs[0];
-                    if (first.Due <= now)
-                    {
-                        _jobs.RemoveAt(0);
-                        _running++;
-                        job = first;
-                        break;
-                    }
-                    long ms = (first.Due - now) * 1000 / Stopwatch.Frequency + 1;
-                    Monitor.Wait(_lock, (int)Math.Clamp(ms, 1, 1000));
-                }
-            }
-            try
-            {
-                if (job.Generation == Volatile.Read(ref _generation))
-                {
-                    _jobGeneration = job.Generation;
-                    _inJob = true;
-                    job.Work();
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error("A stand-in service's answer failed: " + e);
-            }
-            finally
-            {
-                _inJob = false;
-                lock (_lock)
-                {
-                    _running--;
-                    Monitor.PulseAll(_lock);
-                }
+                _running--;
+                Monitor.PulseAll(_lock);
             }
         }
     }
