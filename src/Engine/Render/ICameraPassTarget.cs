@@ -1,14 +1,14 @@
 namespace Kestrova.Engine.Render;
 
-/// <summary>A backend that draws passes: each camera with passes renders into its own two colour buffers.</summary>
+/// <summary>A backend that draws passes: a blit reads the camera's image (its viewport of the frame) and draws it back through a material.</summary>
 internal interface ICameraPassTarget
 {
-    /// <summary>Sends the camera's drawing to its colour buffer; false when the backend cannot (the camera then draws as usual).</summary>
+    /// <summary>Readies the camera's passes; false when the backend cannot draw them (the camera is then drawn without them).</summary>
     bool BeginCamera(Camera camera);
 
-    /// <summary>Draws the camera's colour buffer through a material into its second buffer, then swaps the two.</summary>
+    /// <summary>Draws the camera's image through a material; the result is the camera's image from then on.</summary>
     void BlitAndSwap(Camera camera, Material material, int shaderPass);
 
-    /// <summary>Shows the camera's colour buffer in its viewport of the frame and goes back to drawing the frame.</summary>
+    /// <summary>Ends the camera's passes: what follows is drawn over its image.</summary>
     void EndCamera(Camera camera);
 }

@@ -46,6 +46,18 @@ public sealed class RenderPipelineWindowTests
         }
         """;
 
+    // Shows where in the image it reads: the texture coordinates as red and green.
+    private const string CoordinatesFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragTexCoord, texture(texture0, fragTexCoord).b * 0.0, 1.0);
+        }
+        """;
+
     private static readonly Color Lower = new(0.2f, 0.4f, 0.6f, 1f);
     private static readonly Color Upper = new(0.1f, 0.3f, 0.2f, 1f);
     private static readonly Color Panel = new(0.1f, 0.9f, 0.1f, 1f);
@@ -80,6 +92,31 @@ public sealed class RenderPipelineWindowTests
             pass.Loops = 1;
             material.SetFloat("_fAdd", 0f);
             Assert.Equal(plain, Capture());
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
+    [SkippableFact]
+    public void A_pass_reads_its_cameras_image_which_is_its_viewport()
+    {
+        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
+        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
+        try
+        {
+            Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
+            Build();
+            var material = new Material(Shader.FromSource("Coordinates", BlitVertex, CoordinatesFragment));
+            RenderPipeline.AddFeature(new ProbeFeature(() => new CameraPass[] { new ProbePass("Coordinates", PassEvent.BeforePostProcessing, material, 1) }));
+            var frame = Frame();
+            // Each half's image spans 0 to 1 in its own viewport: a blur near the split reads its camera's edge.
+            AssertNear(new Color(40.5f / 160, 10.5f / 120, 0, 1), frame.GetPixel(40, 10));
+            AssertNear(new Color(120.5f / 160, 110.5f / 120, 0, 1), frame.GetPixel(120, 110));
+            AssertNear(new Color(40.5f / 160, 10.5f / 120, 0, 1), frame.GetPixel(40, 130));
+            AssertNear(new Color(120.5f / 160, 110.5f / 120, 0, 1), frame.GetPixel(120, 230));
         }
         finally
         {
