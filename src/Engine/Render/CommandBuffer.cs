@@ -22,6 +22,7 @@ public sealed class CommandBuffer
     /// <summary>
     /// Records a blit of the camera's colour image through a material's shader pass into the camera's second colour
     /// buffer, followed by a swap of the two, so that the result is the camera's image for what follows.
+    /// The second buffer starts as a copy of the image: a pixel that the shader discards keeps its colour.
     /// A missing material is not recorded.
     /// </summary>
     public void BlitAndSwap(Material? material, int shaderPass = 0)

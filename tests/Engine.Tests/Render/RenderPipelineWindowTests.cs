@@ -58,6 +58,18 @@ public sealed class RenderPipelineWindowTests
         }
         """;
 
+    private const string DiscardFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            if (fragTexCoord.x < 2.0) discard;
+            finalColor = vec4(1.0);
+        }
+        """;
+
     private static readonly Color Lower = new(0.2f, 0.4f, 0.6f, 1f);
     private static readonly Color Upper = new(0.1f, 0.3f, 0.2f, 1f);
     private static readonly Color Panel = new(0.1f, 0.9f, 0.1f, 1f);
@@ -92,6 +104,10 @@ public sealed class RenderPipelineWindowTests
             pass.Loops = 1;
             material.SetFloat("_fAdd", 0f);
             Assert.Equal(plain, Capture());
+            // Discarded pixels keep the camera's image.
+            pass.Material = new Material(Shader.FromSource("Discard", BlitVertex, DiscardFragment));
+            Assert.Equal(plain, Capture());
+            Assert.Equal(new[] { 1, 1 }, RenderPipeline.LastFrame.Select(r => r.Blits));
         }
         finally
         {

@@ -43,8 +43,8 @@ public sealed partial class WindowBackend : ICameraPassTarget
         Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, buffer.Image.Id);
         RlglNative.BlitFramebuffer(x, y, x + w, y + h, 0, 0, w, h, GlColorBufferBit);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(_target);
+        // Back to drawing the frame; its viewport and projection are as the frame left them.
+        Rlgl.EnableFramebuffer(_target.Id);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(program.Program);
         MeshPass.SetBlitProperties(program, material);
