@@ -33,6 +33,7 @@ public static class Runtime
     public static void Boot(IBackend backend, EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        Physics.PhysicsWarmUp.Start();
         if (_backend != null) Shutdown();
         Log.BindMainThread();
         Log.Sink = options.LogSink ?? new ConsoleLogSink();
@@ -48,7 +49,6 @@ public static class Runtime
         Application.Reset();
         Input.Input.Reset();
         Devices.MotionSensors.Reset();
-        Physics.Physics.Reset();
         Gui.BeginPass();
         AudioSystem.Reset();
         Services.StandIns.Reset();
@@ -67,7 +67,16 @@ public static class Runtime
         Input.Input.Source = backend.DeviceInput;
         _quitDone = false;
         _backend = backend;
-        backend.Open();
+        try
+        {
+            backend.Open();
+        }
+        finally
+        {
+            // After the window: the physics world's first creation (loading and compiling the physics library) runs on
+            // a worker from the start of the boot, while the window opens.
+            Physics.Physics.Reset();
+        }
     }
 
     /// <summary>Builds a registered scene as the active scene at once, before the first frame.</summary>

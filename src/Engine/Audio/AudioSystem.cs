@@ -25,6 +25,12 @@ public static class AudioSystem
         return device != null;
     }
 
+    /// <summary>Starts opening the sound card on a worker, for a later <see cref="OpenDevice"/> (while the window opens).</summary>
+    public static void StartOpeningDevice()
+    {
+        if (!_device.IsAudible) RaylibAudioDevice.StartOpening();
+    }
+
     /// <summary>Makes sources play on a device from now on; the previous device is stopped and closed.</summary>
     public static void UseDevice(IAudioDevice device)
     {

@@ -17,7 +17,32 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     private long _order;
     private bool _closed;
 
+    /// <summary>Longest wait for a sound card that is being opened on a worker.</summary>
+    private static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
+
+    private static Task? _opening;
+
     private RaylibAudioDevice() { }
+
+    /// <summary>
+    /// Starts opening the sound card on a worker thread (it needs no window), so that <see cref="TryOpen"/> finds it
+    /// open. A card that takes longer than the wait stays unused until the process ends.
+    /// </summary>
+    public static void StartOpening()
+    {
+        if (_opening != null) return;
+        _opening = Task.Run(static () =>
+        {
+            try
+            {
+                if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // TryOpen tries again and says why.
+            }
+        });
+    }
 
     /// <inheritdoc />
     public bool IsAudible => !_closed;
@@ -25,6 +50,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound card; null (after a warning) when there is none or raylib cannot be loaded.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        var opening = _opening;
+        _opening = null;
+        if (opening != null && !opening.Wait(OpenLimit))
+        {
+            Log.Warning("The sound card did not open within " + OpenLimit.TotalSeconds + " s: sound is off");
+            return null;
+        }
         try
         {
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();

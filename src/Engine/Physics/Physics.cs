@@ -29,6 +29,7 @@ public static partial class Physics
     public static bool AutoSimulation { get; set; } = true;
 
     /// <summary>Empties the world, switches the automatic simulation on and hooks the step into the frame.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     internal static void Reset()
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Destroy();

@@ -47,6 +47,8 @@ public sealed partial class WindowBackend : IBackend
     public void Open()
     {
         if (_open) return;
+        StartFontBake();
+        Audio.AudioSystem.StartOpeningDevice();
         var first = DefaultWindowSize(0, 0, Screen.Width, Screen.Height);
         _vsync = Clock.VSyncCount > 0;
         if (_s_keptWindow && Raylib.IsWindowReady())
