@@ -77,12 +77,9 @@ public sealed class RenderPipelineWindowTests
     [SkippableFact]
     public void Passes_draw_each_camera_through_the_material_chained_and_leave_the_canvas_untouched()
     {
-        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
-        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
+        WindowDisplay.Require();
         try
         {
-            Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
             Build();
             byte[] plain = Capture();
             Assert.True(CountNot(Runtime.CaptureFrame(), Lower, 0, 0, 160, 120) > 500, "The triangle is drawn in the lower camera.");
@@ -118,12 +115,9 @@ public sealed class RenderPipelineWindowTests
     [SkippableFact]
     public void A_pass_reads_its_cameras_image_which_is_its_viewport()
     {
-        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
-        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
+        WindowDisplay.Require();
         try
         {
-            Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
             Build();
             var material = new Material(Shader.FromSource("Coordinates", BlitVertex, CoordinatesFragment));
             RenderPipeline.AddFeature(new ProbeFeature(() => new CameraPass[] { new ProbePass("Coordinates", PassEvent.BeforePostProcessing, material, 1) }));
@@ -140,8 +134,10 @@ public sealed class RenderPipelineWindowTests
         }
     }
 
+    /// <summary>Boots a 160 x 240 window with two cameras (lower and upper half), a triangle and a canvas panel.</summary>
     private static void Build()
     {
+        Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
         var lower = new SceneObject("Lower").AddComponent<Camera>();
         lower.Viewport = new Rect(0, 0, 1, 0.5f);
         lower.ClearColor = Lower;

@@ -23,9 +23,7 @@ public sealed class CanvasWindowTests
     [SkippableFact]
     public void Canvas_draws_image_texts_slider_button_and_camera_picture_in_a_window()
     {
-        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
-        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
+        WindowDisplay.Require();
         var backend = new WindowBackend();
         try
         {

@@ -19,9 +19,7 @@ public sealed class FontBakeWindowTests
     [SkippableFact]
     public void The_font_baked_ahead_draws_as_the_font_loaded_on_first_use_and_a_missing_font_falls_back()
     {
-        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
-        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
+        WindowDisplay.Require();
         string empty = Path.Combine(Path.GetTempPath(), "kestrova-nofont-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(empty);
         try
