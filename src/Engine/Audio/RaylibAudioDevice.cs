@@ -20,7 +20,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Longest wait for a sound card that is being opened on a worker.</summary>
     private static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
 
-    private static Task? _opening;
+    // True once the worker has tried to open the card (whether or not it opened).
+    private static Task<bool>? _opening;
 
     private RaylibAudioDevice() { }
 
@@ -36,10 +37,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             try
             {
                 if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+                return true;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
             {
-                // TryOpen tries again and says why.
+                return false; // TryOpen tries again and says why.
             }
         });
     }
@@ -57,9 +59,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             Log.Warning("The sound card did not open within " + OpenLimit.TotalSeconds + " s: sound is off");
             return null;
         }
+        bool tried = opening != null && opening.Result;
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!tried && !Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
             Log.Warning("No audio device could be opened: sound is off");
         }

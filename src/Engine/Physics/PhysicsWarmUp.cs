@@ -14,6 +14,11 @@ internal static class PhysicsWarmUp
     public static void Start()
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => RuntimeHelpers.RunClassConstructor(typeof(Physics).TypeHandle), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // A failure here meets whoever touches the physics next, as it would without the warm-up.
+            try { RuntimeHelpers.RunClassConstructor(typeof(Physics).TypeHandle); }
+            catch (TypeInitializationException) { }
+        }, null);
     }
 }

@@ -47,12 +47,11 @@ public sealed partial class WindowBackend : IBackend
     public void Open()
     {
         if (_open) return;
-        StartFontBake();
-        Audio.AudioSystem.StartOpeningDevice();
         var first = DefaultWindowSize(0, 0, Screen.Width, Screen.Height);
         _vsync = Clock.VSyncCount > 0;
         if (_s_keptWindow && Raylib.IsWindowReady())
         {
+            StartWorkBesideTheWindow();
             Raylib.SetWindowSize(first.Width, first.Height);
             if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -62,6 +61,7 @@ public sealed partial class WindowBackend : IBackend
             string? why = DisplayProbe.WhyNoWindow();
             if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            StartWorkBesideTheWindow();
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (_vsync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
@@ -76,6 +76,13 @@ public sealed partial class WindowBackend : IBackend
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Render.Graphics.Device = RaylibGraphicsDevice.Instance;
         Audio.AudioSystem.OpenDevice();
+    }
+
+    /// <summary>What needs no window starts on workers while the window opens: the default font's bake and the sound card.</summary>
+    private void StartWorkBesideTheWindow()
+    {
+        StartFontBake();
+        Audio.AudioSystem.StartOpeningDevice();
     }
 
     /// <inheritdoc />
