@@ -33,7 +33,7 @@ public sealed partial class WindowBackend : ICameraPassTarget
         var program = MeshPass.BlitProgram(material);
         if (program == null) return;
         int frameWidth = _target.Texture.Width, frameHeight = _target.Texture.Height;
-        if (!TryFrameRect(camera.PixelRect, frameWidth, frameHeight, out int x, out int y, out int w, out int h)) return;
+        if (!TryFrameRect(camera, frameWidth, frameHeight, out int x, out int y, out int w, out int h)) return;
         var buffer = PassBufferFor(camera, w, h);
         if (buffer == null) return;
 
@@ -57,13 +57,14 @@ public sealed partial class WindowBackend : ICameraPassTarget
     /// <inheritdoc />
     void ICameraPassTarget.EndCamera(Camera camera) => Rlgl.DrawRenderBatchActive();
 
-    /// <summary>A viewport in render pixels (origin bottom left) as whole pixels of the frame, clipped to it.</summary>
-    private static bool TryFrameRect(in Rect rect, int frameWidth, int frameHeight, out int x, out int y, out int w, out int h)
+    /// <summary>The pixels the camera draws into (its viewport, rounded as the mesh pass rounds it), clipped to the frame.</summary>
+    private static bool TryFrameRect(Camera camera, int frameWidth, int frameHeight, out int x, out int y, out int w, out int h)
     {
-        x = Math.Clamp((int)MathF.Round(rect.X), 0, frameWidth);
-        y = Math.Clamp((int)MathF.Round(rect.Y), 0, frameHeight);
-        w = Math.Clamp((int)MathF.Round(rect.X + rect.Width), 0, frameWidth) - x;
-        h = Math.Clamp((int)MathF.Round(rect.Y + rect.Height), 0, frameHeight) - y;
+        var (x0, y0, vw, vh) = MeshPass.PixelViewport(camera);
+        x = Math.Clamp(x0, 0, frameWidth);
+        y = Math.Clamp(y0, 0, frameHeight);
+        w = Math.Clamp(x0 + vw, 0, frameWidth) - x;
+        h = Math.Clamp(y0 + vh, 0, frameHeight) - y;
         return w > 0 && h > 0;
     }
 
