@@ -25,9 +25,10 @@ public sealed class BoardAllocationTests
         }
         for (int i = 0; i < 120; i++) Frame();
         hits = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationWindow.Measure(() =>
+        {
+            for (int i = 0; i < 600; i++) Frame();
+        });
         Assert.Equal(600 * points.Length, hits);
         Assert.Equal(0, allocated);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.GameScene;
@@ -28,9 +29,10 @@ public sealed class GameAllocationTests
             g.Game.Backend.Script.Tap(first + f, f % 4, beside[f / 3 % beside.Length]);
 
         g.Frames(Warm);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Measured; i++) Kestrova.Engine.Runtime.Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationWindow.Measure(() =>
+        {
+            for (int i = 0; i < Measured; i++) Kestrova.Engine.Runtime.Frame();
+        });
 
         Assert.Equal("GAME", g.State);
         Assert.True(g.Get<float>("_m_fTime_GameCount") > (Warm + Measured - 10) * g.Dt);

@@ -1,4 +1,5 @@
 using Kestrova.Engine.Render;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -13,9 +14,7 @@ public sealed class TitleAllocationTests
         t.Press("Btn_Information");
         Assert.True(t.FramesUntil(() => t.State == "GAME", 100));
         t.Frames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationWindow.Measure(() => t.Frames(300));
         Assert.Equal("GAME", t.State);
         Assert.Equal(0.01f, t.BlurDist, 6);
         Assert.Equal(1, Assert.Single(RenderPipeline.LastFrame).Blits);
