@@ -59,8 +59,12 @@ public sealed class CGoogleAdMobTests : AdTest
         WaitForAnswers();
         Assert.Equal(S.CLOSE, Ad.Get_State());
         Assert.Same(ad, Ad._Get_Ad());
-        Assert.Equal(new[] { "広告：初期化", "広告：ユニット初期化", "広告：読み込み完了", "広告：通常広告を表示", "広告：表示", "広告：閉じる" },
-            Messages("CGoogleAdMob"));
+        // Show logs its line after the network's show, on this thread; "opened" is logged on the network's thread, so
+        // either may come first.
+        var messages = Messages("CGoogleAdMob");
+        string[] shownFirst = { "広告：初期化", "広告：ユニット初期化", "広告：読み込み完了", "広告：通常広告を表示", "広告：表示", "広告：閉じる" };
+        string[] openedFirst = { "広告：初期化", "広告：ユニット初期化", "広告：読み込み完了", "広告：表示", "広告：通常広告を表示", "広告：閉じる" };
+        Assert.True(messages.SequenceEqual(shownFirst) || messages.SequenceEqual(openedFirst), string.Join(", ", messages));
     }
 
     [Fact]
