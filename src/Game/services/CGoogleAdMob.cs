@@ -4,8 +4,9 @@ using Kestrova.Engine.Services;
 /// <summary>
 /// Wraps the ad network's interstitial in a state machine. The network reports on its own thread: the state is an
 /// atomic integer, and one lock covers every use of the held ad (storing it with its subscriptions, showing,
-/// destroying) but is never held across a load. A report of a load that was superseded by a newer request or by
-/// <see cref="Exit"/>, or that arrives after removal, changes nothing and its ad is destroyed.
+/// destroying) but is never held across a load. Nothing cancels a load under way: an ad that any load delivers is
+/// taken and replaces the held one (destroyed), unless the held ad is on screen. A failure counts only when it comes
+/// from the newest load and no ad is held. After removal every report is dropped and its ad destroyed.
 /// </summary>
 public class CGoogleAdMob : Behaviour
 {
@@ -56,8 +57,6 @@ public class CGoogleAdMob : Behaviour
     {
         lock (_m_cLock)
         {
-            // Loads still under way are now stale.
-            _m_iRequest++;
             var cAd = _m_cAd;
             if (cAd == null) return;
             _m_cAd = null;
@@ -102,7 +101,7 @@ public class CGoogleAdMob : Behaviour
     {
         lock (_m_cLock)
         {
-            if (_m_bRemoved || ini_request != _m_iRequest)
+            if (_m_bRemoved)
             {
                 inc_ad?.Destroy();
                 return;
@@ -110,7 +109,14 @@ public class CGoogleAdMob : Behaviour
             if (inc_ad == null || inc_error != null)
             {
                 inc_ad?.Destroy();
-                _Ev_Failed_Load(inc_error);
+                // An older load's failure, or one while an ad is held, would wrongly undo a ready ad or a newer load.
+                if (ini_request == _m_iRequest && _m_cAd == null) _Ev_Failed_Load(inc_error);
+                return;
+            }
+            if (_Is_On_Screen())
+            {
+                // The ad on screen stays held until its show reports; the newcomer is not needed.
+                inc_ad.Destroy();
                 return;
             }
             if (_m_cAd != null && !ReferenceEquals(_m_cAd, inc_ad)) _m_cAd.Destroy();
@@ -166,6 +172,9 @@ public class CGoogleAdMob : Behaviour
 
     /// <summary>True for the ad this wrapper holds now; reports of a destroyed or replaced ad are dropped (under the lock).</summary>
     private bool _Is_Held(InterstitialAd inc_ad) => !_m_bRemoved && ReferenceEquals(_m_cAd, inc_ad);
+
+    /// <summary>True while the held ad has been asked to show and its show has not ended (under the lock).</summary>
+    private bool _Is_On_Screen() => _m_cAd != null && Get_State() is E_STATE.OPEN or E_STATE.SUCCESS;
 
     private void _Set_State(E_STATE ini_state) => Volatile.Write(ref _m_iState, (int)ini_state);
 }

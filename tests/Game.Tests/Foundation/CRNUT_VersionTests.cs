@@ -31,4 +31,15 @@ public sealed class CRNUT_VersionTests
         Assert.InRange(v.Revision, 0, 43199);
         Assert.Equal("0.0." + v.Build + "." + v.Revision, new CRNUT_Version().Get_BuildVersion());
     }
+
+    [Fact]
+    public void The_library_carries_one_stamp_as_assembly_and_file_version()
+    {
+        var assembly = typeof(CRNUT_Version).Assembly;
+        var v = assembly.GetName().Version!;
+        var file = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyFileVersionAttribute>(assembly)!;
+        Assert.Equal(v.ToString(), file.Version);
+        Assert.Equal(0, v.Major);
+        Assert.Equal(0, v.Minor);
+    }
 }

@@ -5,6 +5,7 @@ using Kestrova.Engine.Input;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.GameScene;
@@ -122,6 +123,72 @@ public sealed class GameLeaveTests
         Assert.Equal(1, g.LogCount("広告：エラー閉じる"));
         Assert.Equal(scenesBefore + 1, Scenes.LoadCount);
         Assert.Equal(1, g.Data.Get_Game_Count());
+    }
+
+    /// <summary>
+    /// A network that answers each request after the given game seconds ("!" fails that load; the last answer repeats),
+    /// from the leave on: the requests come at once and then every 5 s while the ad loads or has failed.
+    /// </summary>
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("4", true)]
+    [InlineData("6", true)]
+    [InlineData("12", true)]
+    [InlineData("4!,4", true)]
+    [InlineData("6!,6", true)]
+    [InlineData("12!,1", true)]
+    [InlineData("12,1!", true)]
+    [InlineData("1!", false)]
+    [InlineData("6!,6!,6", false)]
+    [InlineData("12!,12", false)]
+    public void On_a_slow_network_an_ad_that_arrives_before_the_give_up_is_shown_and_none_outlives_the_scene(string answers, bool shown)
+    {
+        // The ad of the start failed, and so did the banners: nothing is held or under way when the match is left.
+        using var g = ToFinal(AdMode.Fail);
+        Ads.ShowSeconds = 8f;
+        var network = new SlowAdNetwork(answers);
+        int first = LeaveAndFade(g);
+        int giveUp = first - 1 + GameSceneFixture.FramesAtLeast(Step, 15f);
+
+        int? cardFrame = null;
+        int title = 0;
+        for (int i = 0; i < 3000 && title == 0; i++)
+        {
+            g.Frame();
+            network.Step();
+            if (Ads.IsCardShown) cardFrame ??= g.FrameCount;
+            if (g.TitleLoaded) title = g.FrameCount;
+        }
+        Assert.NotEqual(0, title);
+
+        bool arrivedInTime = network.FirstDeliveryFrame < giveUp;
+        Assert.Equal(shown, arrivedInTime);
+        Assert.Equal(shown, cardFrame != null);
+        Assert.Equal(shown ? 1 : 0, g.LogCount("広告：開く"));
+        if (shown)
+        {
+            // Shown in the frame after it arrived; the title follows once the card has closed.
+            Assert.Equal(network.FirstDeliveryFrame + 1, cardFrame);
+            Assert.Equal(1, g.LogCount("広告：閉じる"));
+            Assert.Equal(0, g.LogCount("広告：エラー閉じる"));
+        }
+        else
+        {
+            Assert.Equal(giveUp, title);
+            Assert.Equal(1, g.LogCount("広告：エラー閉じる"));
+        }
+        Assert.Equal(1, g.Data.Get_Game_Count());
+
+        // The loads still under way answer after the scene has gone: their ads are destroyed at once.
+        for (int i = 0; i < 3000 && network.Pending > 0; i++)
+        {
+            g.Frame();
+            network.Step();
+        }
+        Assert.Equal(0, network.Pending);
+        g.Frames(2);
+        Assert.Empty(Ads.Interstitials);
+        Assert.False(Ads.IsCardShown);
     }
 
     [Fact]

@@ -198,40 +198,88 @@ public sealed class CGoogleAdMobTests : AdTest
         Assert.Equal(S.CLOSE, Ad.Get_State());
     }
 
+    /// <summary>
+    /// Two loads under way (a request anew after an exit that found no ad), answered in either order: every delivered
+    /// ad is taken, a later one replacing (and destroying) the held one; a failure counts only from the newest load
+    /// while no ad is held.
+    /// </summary>
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Of_two_overlapping_loads_only_the_newer_counts_and_a_stale_ad_is_destroyed(bool olderFails, bool olderFirst)
+    [InlineData(false, false, true, S.READY, S.READY, "newer")]
+    [InlineData(false, false, false, S.READY, S.READY, "older")]
+    [InlineData(true, false, true, S.WAIT, S.READY, "newer")]
+    [InlineData(true, false, false, S.READY, S.READY, "newer")]
+    [InlineData(false, true, true, S.READY, S.READY, "older")]
+    [InlineData(false, true, false, S.ERROR, S.READY, "older")]
+    [InlineData(true, true, true, S.WAIT, S.ERROR, "none")]
+    [InlineData(true, true, false, S.ERROR, S.ERROR, "none")]
+    public void Of_two_overlapping_loads_each_delivered_ad_is_taken_and_an_older_failure_undoes_nothing(
+        bool olderFails, bool newerFails, bool olderFirst, S afterFirst, S afterBoth, string held)
     {
         Ads.Mode = AdMode.Never;
         Ad.Init();
         Ad.Exit();
         Ad.Init();
         Assert.Equal(2, Ads.HeldLoadCount);
-        void Older() { Ads.AnswerHeldLoad(0, olderFails); WaitForAnswers(); }
-        void Newer() { Ads.AnswerHeldLoad(Ads.HeldLoadCount - 1, fail: false); WaitForAnswers(); }
-        if (olderFirst) { Older(); Assert.Equal(S.WAIT, Ad.Get_State()); Newer(); }
-        else { Newer(); Older(); }
-        Assert.Equal(S.READY, Ad.Get_State());
-        var held = Ad._Get_Ad()!;
-        Assert.Equal(3, held.SubscriberCount);
-        Assert.Equal(new[] { held }, Ads.Interstitials);
-        Assert.Single(Messages("CGoogleAdMob"), "広告：読み込み完了");
+        InterstitialAd? olderAd = null, newerAd = null;
+        // The held list keeps the older load first: the newer is the last one still held.
+        void Older() { Ads.AnswerHeldLoad(0, olderFails); WaitForAnswers(); if (!olderFails) olderAd = Ad._Get_Ad(); }
+        void Newer() { Ads.AnswerHeldLoad(Ads.HeldLoadCount - 1, newerFails); WaitForAnswers(); if (!newerFails) newerAd = Ad._Get_Ad(); }
+        if (olderFirst) Older(); else Newer();
+        Assert.Equal(afterFirst, Ad.Get_State());
+        if (olderFirst) Newer(); else Older();
+        Assert.Equal(afterBoth, Ad.Get_State());
+
+        var expected = held switch { "older" => olderAd, "newer" => newerAd, _ => null };
+        Assert.Same(expected, Ad._Get_Ad());
+        // Only the held ad is alive, with its three events; a replaced one was destroyed.
+        Assert.Equal(expected == null ? Array.Empty<InterstitialAd>() : new[] { expected }, Ads.Interstitials);
+        if (expected != null) Assert.Equal(3, expected.SubscriberCount);
+        int delivered = (olderFails ? 0 : 1) + (newerFails ? 0 : 1);
+        Assert.Equal(delivered, Messages("CGoogleAdMob").Count(m => m == "広告：読み込み完了"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_report_of_another_load_while_the_ad_is_on_screen_leaves_the_show_alone(bool otherFails)
+    {
+        Ads.Mode = AdMode.Never;
+        Ads.ShowSeconds = 1e6f;
+        Ad.Init();
+        Ad.Exit();
+        Ad.Init();
+        Ads.AnswerHeldLoad(0, fail: false);
+        WaitForAnswers();
+        var shown = Ad._Get_Ad()!;
+        Ad.Show();
+        WaitForAnswers();
+        Assert.Equal(S.SUCCESS, Ad.Get_State());
+
+        Ads.AnswerHeldLoad(0, otherFails);
+        WaitForAnswers();
+        Assert.Equal(S.SUCCESS, Ad.Get_State());
+        Assert.Same(shown, Ad._Get_Ad());
+        Assert.Equal(new[] { shown }, Ads.Interstitials);
+        Game.Frames(1);
+        Assert.True(Ads.IsCardShown);
+        Ads.CloseCard();
+        WaitForAnswers();
+        Assert.Equal(S.CLOSE, Ad.Get_State());
     }
 
     [Fact]
-    public void A_report_after_exit_changes_nothing_and_its_ad_is_destroyed()
+    public void A_load_under_way_at_exit_still_reports_and_its_ad_is_taken()
     {
         Ads.Mode = AdMode.Never;
         Ad.Init();
         Ad.Exit();
         Ads.AnswerHeldLoad(0, fail: false);
         WaitForAnswers();
-        Assert.Equal(S.WAIT, Ad.Get_State());
-        Assert.Null(Ad._Get_Ad());
-        Assert.Empty(Ads.Interstitials);
+        Assert.Equal(S.READY, Ad.Get_State());
+        var held = Ad._Get_Ad();
+        Assert.NotNull(held);
+        Assert.True(Ad.Is_Loaded());
+        Assert.Equal(new[] { held! }, Ads.Interstitials);
     }
 
     [Fact]
@@ -290,7 +338,9 @@ public sealed class CGoogleAdMobTests : AdTest
             Assert.Equal(held == null ? Array.Empty<InterstitialAd>() : new[] { held }, Ads.Interstitials);
             if (exited)
             {
-                Assert.Null(held);
+                // The exit ended no load: an ad delivered after it is held and ready, one delivered before was destroyed.
+                Assert.Equal(S.READY, state);
+                Assert.True(held == null || held.CanShow());
             }
             else
             {
