@@ -124,7 +124,7 @@ public sealed class CCameraCheckTests : IDisposable
     [InlineData("2024-10-30\n0\n3\n")]
     [InlineData("2024.10.30\n0\n3\n")]
     [InlineData("24/10/30\n0\n3\n")]
-    [InlineData(" 2024/10/30\n0\n3\n")]
+    [InlineData("2024/10/30\v\n0\n3\n")]
     [InlineData("2024/10/30\n0\n")]
     [InlineData("2024/10/30\nx\n3\n")]
     [InlineData("2024/10/30\n0\n3.5\n")]
@@ -144,6 +144,8 @@ public sealed class CCameraCheckTests : IDisposable
     [InlineData("2000/01/01\r\n0\r\n3\r\n", true, "2000/01/01\n0\n4\n")]
     [InlineData("2024/1/5\n0\n3", false, "2024/01/05\n0\n4\n")]
     [InlineData("2000/01/01\n +0 \n-7\n", false, "2000/01/01\n0\n-6\n")]
+    [InlineData(" 2024/10/30\t\n0\n3\n", false, "2024/10/30\n0\n4\n")]
+    [InlineData("2024/10/30 \n1\n3\n", false, "2024/10/30\n1\n3\n")]
     public void A_valid_review_file_is_counted_and_rewritten_in_the_written_form(string content, bool bom, string expected)
     {
         _folder.Put("review.txt", content, bom);
