@@ -53,21 +53,31 @@ public static class Png
         return output.ToArray();
     }
 
-    /// <summary>Writes an image as a PNG file through a temporary file and a rename; false (and a log line) on failure.</summary>
+    /// <summary>
+    /// Writes an image as a PNG file through a fresh temporary file and a rename (whatever an interrupted write left
+    /// under the temporary name is removed first); false (and a log line) on failure. Nothing here throws.
+    /// </summary>
     public static bool Save(PixelImage image, string path)
     {
+        string temp = path + ".tmp";
         try
         {
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            string temp = full + ".tmp";
-            File.WriteAllBytes(temp, Encode(image));
+            temp = full + ".tmp";
+            byte[] data = Encode(image);
+            // Created afresh, so a pipe or a link left under the temporary name is never opened.
+            if (File.Exists(temp)) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                stream.Write(data);
             File.Move(temp, full, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception) { }
             Core.Log.Error("Could not write image " + path + ": " + e.Message);
             return false;
         }

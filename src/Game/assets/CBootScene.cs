@@ -13,9 +13,18 @@ internal static class CBootScene
         _Build_Board();
     }
 
+    /// <summary>
+    /// The run's one bootstrap, on an object kept across scene loads, so that its log capture spans every scene; a
+    /// scene built again finds the kept one and adds none.
+    /// </summary>
     internal static CRNUT_System _Build_System()
     {
+        var cSystem_s = new List<CRNUT_System>();
+        Scenes.FindAll(cSystem_s);
+        foreach (CRNUT_System cSystem in cSystem_s)
+            if (cSystem.Object.Scene == Scenes.Kept) return cSystem;
         var cGO = new SceneObject("System");
+        Scenes.KeepAlive(cGO);
         return cGO.AddComponent<CRNUT_System>();
     }
 

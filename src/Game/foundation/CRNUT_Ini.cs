@@ -94,10 +94,12 @@ public class CRNUT_Ini
     private bool _Load_File(string ins_filename, string ins_section, out bool outb_found)
     {
         Clear();
-        List<string>? lines = CRNUT_TextSource.Read_File_Lines(ins_filename, out outb_found);
-        if (lines == null) return false;
-        _Add_Lines(lines, ins_section);
-        return true;
+        bool found = false;
+        string section = "[" + ins_section + "]";
+        // Line by line: reading stops at the end of the section, so the rest of a large file costs nothing.
+        if (CRNUT_TextSource.Read_File(ins_filename, line => _Add_Data(ref found, section, line), out outb_found)) return true;
+        Clear();
+        return false;
     }
 
     private void _Add_Lines(IReadOnlyList<string> inc_line_s, string ins_section)

@@ -206,7 +206,10 @@ public class CRNUT_System : Behaviour
             string folder = Directory.GetCurrentDirectory();
             path = Path.Combine(folder, _M_S_LOG_FILE);
             temp = path + _M_S_LOG_TEMP_SUFFIX;
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever an interrupted export left under the temporary name goes first; the new one is created afresh,
+            // so a pipe or a link of that name is never opened.
+            if (File.Exists(temp)) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)))
             {
                 writer.Write(_m_sLos);
@@ -216,14 +219,14 @@ public class CRNUT_System : Behaviour
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (_Is_File_Error(e))
+        catch (Exception e)
         {
             Debug.LogError("ログファイルの書き出しに失敗:" + path + " (" + e.Message + ")");
             try
             {
                 if (File.Exists(temp)) File.Delete(temp);
             }
-            catch (Exception e2) when (_Is_File_Error(e2))
+            catch (Exception)
             {
                 // The temporary file stays behind; the next export replaces it.
             }
@@ -274,7 +277,4 @@ public class CRNUT_System : Behaviour
             + " (" + _s_tInfo.sBuildDate + ")";
         return _m_sGui_Text;
     }
-
-    private static bool _Is_File_Error(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
 }

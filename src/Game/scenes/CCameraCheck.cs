@@ -10,7 +10,6 @@ public class CCameraCheck
 {
     private const string _M_S_REVIEW_FIRST_DATE = "2000/01/01";
     private const string _M_S_REVIEW_DATE_FORMAT = "yyyy'/'MM'/'dd";
-    private const string _M_S_REVIEW_DATE_READ = "yyyy'/'M'/'d";
 
     private readonly string _M_S_FILENAME = "camera.txt";
     private readonly string _M_S_FILENAME2 = "msg_count.txt";
@@ -64,7 +63,7 @@ public class CCameraCheck
     {
         string[]? lines = CSaveFile.Read_Lines(_Path(_M_S_FILENAME4), 3);
         if (lines == null || lines.Length < 3
-            || !DateTime.TryParseExact(lines[0], _M_S_REVIEW_DATE_READ, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime tDate)
+            || !CSaveFile.Try_Date(lines[0], out DateTime tDate)
             || !_Try_Int(lines[1], out int iView)
             || !_Try_Int(lines[2], out int iPlay))
         {
@@ -123,8 +122,7 @@ public class CCameraCheck
     /// <summary>Counts one more play; a count at the top of the range stays there instead of wrapping negative.</summary>
     private static int _Add_One(int ini_value) => ini_value == int.MaxValue ? ini_value : ini_value + 1;
 
-    internal static bool _Try_Int(string ins_text, out int oip_value) =>
-        int.TryParse(ins_text, NumberStyles.Integer, CultureInfo.InvariantCulture, out oip_value);
+    internal static bool _Try_Int(string ins_text, out int oip_value) => CSaveFile.Try_Int(ins_text, out oip_value);
 
     internal static string _Int_Text(int ini_value) => ini_value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,32 +1,52 @@
-using System.Security;
 using System.Text;
+using Kestrova.Engine.Core;
 
 /// <summary>
 /// Reads and writes the small line files of the persistent folder: UTF-8 without a byte-order mark, a line feed after
-/// every line. A write goes to a temporary file beside the target and is renamed over it, so a crash never leaves a
-/// half-written file. Nothing here throws.
+/// every line. A read opens only a regular file and takes at most a few kilobytes; anything else reads like a missing
+/// file, with a log line naming it. A write goes to a fresh temporary file beside the target (one left by an
+/// interrupted write is removed first) and is renamed over it, so a crash never leaves a half-written file. Nothing
+/// here throws.
 /// </summary>
 internal static class CSaveFile
 {
+    /// <summary>The most bytes a file may hold; every valid file is a few dozen.</summary>
+    internal const int _M_I_READ_LIMIT = 4096;
+
     private const string _M_S_TEMP_SUFFIX = ".tmp";
     private static readonly UTF8Encoding _s_cUtf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding _s_cUtf8_Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
-    /// Up to <paramref name="ini_count"/> lines of a file (a byte-order mark skipped; lines end at LF, CR or CRLF), or
-    /// null when the file is missing or cannot be read.
+    /// Up to <paramref name="ini_count"/> lines of a file (a UTF-8 byte-order mark skipped; lines end at LF, CR or
+    /// CRLF), or null when the file is missing, is no regular file, is longer than the bound, or a line asked for is
+    /// not UTF-8.
     /// </summary>
     public static string[]? Read_Lines(string ins_path, int ini_count)
     {
         try
         {
-            if (!File.Exists(ins_path)) return null;
-            var lines = new List<string>(ini_count);
-            using var reader = new StreamReader(ins_path, _s_cUtf8, detectEncodingFromByteOrderMarks: true);
-            string? line;
-            while (lines.Count < ini_count && (line = reader.ReadLine()) != null) lines.Add(line);
-            return lines.ToArray();
+            FileReadStatus iStatus = RegularFile.TryReadAll(ins_path, _M_I_READ_LIMIT, out byte[] bytes, out string sError);
+            switch (iStatus)
+            {
+                case FileReadStatus.Read:
+                    string[]? lines = _Split_Lines(bytes, ini_count);
+                    if (lines == null) _Log_Unreadable(ins_path, "UTF-8ではない");
+                    return lines;
+                case FileReadStatus.Missing:
+                    return null;
+                case FileReadStatus.NotRegular:
+                    _Log_Unreadable(ins_path, "通常のファイルではない");
+                    return null;
+                case FileReadStatus.TooLong:
+                    _Log_Unreadable(ins_path, "サイズが上限を超える");
+                    return null;
+                default:
+                    _Log_Unreadable(ins_path, sError);
+                    return null;
+            }
         }
-        catch (Exception e) when (_Is_File_Error(e))
+        catch (Exception)
         {
             return null;
         }
@@ -43,7 +63,10 @@ internal static class CSaveFile
             byte[] bytes = _s_cUtf8.GetBytes(sb.ToString());
             string? sDir = Path.GetDirectoryName(ins_path);
             if (!string.IsNullOrEmpty(sDir)) Directory.CreateDirectory(sDir);
-            using (var stream = new FileStream(sTemp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever an interrupted write left under the temporary name goes first; the new one is created afresh,
+            // so a pipe or a link of that name is never opened.
+            if (File.Exists(sTemp)) File.Delete(sTemp);
+            using (var stream = new FileStream(sTemp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
@@ -51,15 +74,110 @@ internal static class CSaveFile
             File.Move(sTemp, ins_path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (_Is_File_Error(e))
+        catch (Exception e)
         {
             try { if (File.Exists(sTemp)) File.Delete(sTemp); }
-            catch (Exception e2) when (_Is_File_Error(e2)) { }
-            Debug.LogError("ファイルの書き込みに失敗:" + Path.GetFileName(ins_path) + " (" + e.Message + ")");
+            catch (Exception) { }
+            try { Debug.LogError("ファイルの書き込みに失敗:" + Path.GetFileName(ins_path) + " (" + e.Message + ")"); }
+            catch (Exception) { }
             return false;
         }
     }
 
-    private static bool _Is_File_Error(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or SecurityException;
+    /// <summary>
+    /// An integer written in decimal: optional blanks (space or tab), an optional sign, ASCII digits, optional blanks;
+    /// it must fit 32 bits. No other character counts as a blank.
+    /// </summary>
+    public static bool Try_Int(string ins_text, out int oip_value)
+    {
+        oip_value = 0;
+        ReadOnlySpan<char> text = _Trim_Blanks(ins_text);
+        if (text.Length == 0) return false;
+        bool bNegative = text[0] == '-';
+        if (text[0] == '-' || text[0] == '+') text = text.Slice(1);
+        if (text.Length == 0) return false;
+        long lValue = 0;
+        foreach (char c in text)
+        {
+            if (c < '0' || c > '9') return false;
+            lValue = lValue * 10 + (c - '0');
+            if (lValue > 1L + int.MaxValue) return false;
+        }
+        if (bNegative) lValue = -lValue;
+        if (lValue < int.MinValue || lValue > int.MaxValue) return false;
+        oip_value = (int)lValue;
+        return true;
+    }
+
+    /// <summary>
+    /// A date written as year, month and day separated by "/": four-digit year, one- or two-digit month and day, blanks
+    /// (space or tab) around it allowed; the date must exist.
+    /// </summary>
+    public static bool Try_Date(string ins_text, out DateTime oip_date)
+    {
+        oip_date = default;
+        ReadOnlySpan<char> text = _Trim_Blanks(ins_text);
+        int iSlash1 = text.IndexOf('/');
+        if (iSlash1 < 0) return false;
+        int iSlash2 = text.Slice(iSlash1 + 1).IndexOf('/');
+        if (iSlash2 < 0) return false;
+        iSlash2 += iSlash1 + 1;
+        if (!_Try_Digits(text.Slice(0, iSlash1), 4, 4, out int iYear)
+            || !_Try_Digits(text.Slice(iSlash1 + 1, iSlash2 - iSlash1 - 1), 1, 2, out int iMonth)
+            || !_Try_Digits(text.Slice(iSlash2 + 1), 1, 2, out int iDay))
+            return false;
+        if (iYear < 1 || iMonth < 1 || iMonth > 12 || iDay < 1 || iDay > DateTime.DaysInMonth(iYear, iMonth)) return false;
+        oip_date = new DateTime(iYear, iMonth, iDay, 0, 0, 0, DateTimeKind.Local);
+        return true;
+    }
+
+    private static bool _Try_Digits(ReadOnlySpan<char> ins_text, int ini_min, int ini_max, out int oip_value)
+    {
+        oip_value = 0;
+        if (ins_text.Length < ini_min || ins_text.Length > ini_max) return false;
+        foreach (char c in ins_text)
+        {
+            if (c < '0' || c > '9') return false;
+            oip_value = oip_value * 10 + (c - '0');
+        }
+        return true;
+    }
+
+    private static ReadOnlySpan<char> _Trim_Blanks(string ins_text) => ins_text.AsSpan().Trim(" \t");
+
+    /// <summary>
+    /// Splits the bytes into up to <paramref name="ini_count"/> lines, each decoded as strict UTF-8 (null when one is
+    /// not). A line feed or carriage return never occurs inside a UTF-8 sequence, so the split is made on the bytes and
+    /// the lines after those asked for are never decoded.
+    /// </summary>
+    private static string[]? _Split_Lines(byte[] inc_bytes, int ini_count)
+    {
+        ReadOnlySpan<byte> rest = inc_bytes;
+        if (rest.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) rest = rest.Slice(3);
+        var lines = new List<string>(Math.Max(0, ini_count));
+        try
+        {
+            while (lines.Count < ini_count && rest.Length > 0)
+            {
+                int iEnd = rest.IndexOfAny((byte)'\n', (byte)'\r');
+                ReadOnlySpan<byte> line = iEnd < 0 ? rest : rest.Slice(0, iEnd);
+                lines.Add(_s_cUtf8_Strict.GetString(line));
+                if (iEnd < 0) break;
+                int iNext = iEnd + 1;
+                if (rest[iEnd] == '\r' && iNext < rest.Length && rest[iNext] == '\n') iNext++;
+                rest = rest.Slice(iNext);
+            }
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+        return lines.ToArray();
+    }
+
+    private static void _Log_Unreadable(string ins_path, string ins_reason)
+    {
+        try { Debug.LogWarning("ファイルを読み込めないので既定値を使用:" + Path.GetFileName(ins_path) + " (" + ins_reason + ")"); }
+        catch (Exception) { }
+    }
 }

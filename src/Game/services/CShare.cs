@@ -125,7 +125,7 @@ public class CShare : Behaviour
         {
             if (_m_sFilePath.Length > 0 && File.Exists(_m_sFilePath)) File.Delete(_m_sFilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
             Debug.LogWarning("シェア:ファイルを削除できない:" + _m_sFilePath + " (" + e.Message + ")");
         }

@@ -234,4 +234,25 @@ public sealed class CRNUT_SystemTests : IDisposable
         Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(_game.WorkingPath));
         Assert.True(_game.Logs.Has(LogLevel.Error, "ログファイルの書き出しに失敗:" + path));
     }
+
+    [Fact]
+    public void A_pipe_left_under_the_log_files_temporary_name_is_replaced_without_blocking_the_quit()
+    {
+        Settings("bLog_Export=1");
+        _game.Boot();
+        _game.UseWorkingDirectory();
+        string path = Path.Combine(_game.WorkingPath, "_applog.txt");
+        SceneFlow.DamagedFile.MakeFifo(path + ".tmp");
+        _game.LoadSystemScene();
+        Debug.Log("before the quit");
+
+        using (var guard = SceneFlow.DamagedFile.Guard(_game.WorkingPath))
+        {
+            Runtime.Shutdown();
+            Assert.False(guard.Fired, "The quit returned at once.");
+        }
+
+        Assert.Contains("before the quit\n", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(_game.WorkingPath));
+    }
 }

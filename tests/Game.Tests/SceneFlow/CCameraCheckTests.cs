@@ -79,6 +79,12 @@ public sealed class CCameraCheckTests : IDisposable
     [InlineData("\uFF11", 0)]
     [InlineData("", 0)]
     [InlineData("\n7", 0)]
+    [InlineData("3\0", 0)]
+    [InlineData("\03", 0)]
+    [InlineData("\v3", 0)]
+    [InlineData("3\f", 0)]
+    [InlineData("\t3\t\n", 3)]
+    [InlineData("99999999999999999999", 0)]
     public void Hint_count_reads_a_decimal_integer_or_zero(string? content, int expected)
     {
         if (content != null) _folder.Put("msg_count.txt", content);
@@ -105,6 +111,8 @@ public sealed class CCameraCheckTests : IDisposable
     [InlineData("\n\n", 5, 6)]
     [InlineData("-3\n99\n", -3, 99)]
     [InlineData("\uFEFF1\r2", 1, 2)]
+    [InlineData("3\0\n\f4\n", 5, 6)]
+    [InlineData("\uFEFF\uFEFF1\n2\n", 5, 2)]
     public void Colour_ids_read_per_line_with_their_defaults_and_no_range_check(string? content, int e1, int e2)
     {
         if (content != null) _folder.Put("boxcolor.txt", content);
@@ -124,7 +132,12 @@ public sealed class CCameraCheckTests : IDisposable
     [InlineData("2024-10-30\n0\n3\n")]
     [InlineData("2024.10.30\n0\n3\n")]
     [InlineData("24/10/30\n0\n3\n")]
-    [InlineData(" 2024/10/30\n0\n3\n")]
+    [InlineData("2024/10/30\v\n0\n3\n")]
+    [InlineData("2024/10/30\0\n0\n3\n")]
+    [InlineData("2024/10/30\n1\0\n3\n")]
+    [InlineData("2024/10/30\n1\n\f3\n")]
+    [InlineData("2024/10/30/1\n0\n3\n")]
+    [InlineData("2024/010/30\n0\n3\n")]
     [InlineData("2024/10/30\n0\n")]
     [InlineData("2024/10/30\nx\n3\n")]
     [InlineData("2024/10/30\n0\n3.5\n")]
@@ -144,6 +157,8 @@ public sealed class CCameraCheckTests : IDisposable
     [InlineData("2000/01/01\r\n0\r\n3\r\n", true, "2000/01/01\n0\n4\n")]
     [InlineData("2024/1/5\n0\n3", false, "2024/01/05\n0\n4\n")]
     [InlineData("2000/01/01\n +0 \n-7\n", false, "2000/01/01\n0\n-6\n")]
+    [InlineData(" 2024/10/30\t\n0\n3\n", false, "2024/10/30\n0\n4\n")]
+    [InlineData("2024/10/30 \n1\n3\n", false, "2024/10/30\n1\n3\n")]
     public void A_valid_review_file_is_counted_and_rewritten_in_the_written_form(string content, bool bom, string expected)
     {
         _folder.Put("review.txt", content, bom);

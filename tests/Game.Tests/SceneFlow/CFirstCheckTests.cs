@@ -69,6 +69,10 @@ public sealed class CFirstCheckTests : IDisposable
     [InlineData("")]
     [InlineData("2024/10/30\n")]
     [InlineData("99999999999\n")]
+    [InlineData("20241030\0\n")]
+    [InlineData("\v20241030\n")]
+    [InlineData("20241030\f\n")]
+    [InlineData("\u00A020241030\n")]
     public void A_bad_or_older_stored_day_is_replaced_by_today(string content)
     {
         _folder.Put("lastboot.txt", content);
@@ -78,6 +82,7 @@ public sealed class CFirstCheckTests : IDisposable
 
     [Theory]
     [InlineData(" 20241030 ")]
+    [InlineData("\t20241030\t\n")]
     [InlineData("\uFEFF20241030")]
     [InlineData("+20241030\nextra")]
     public void A_stored_day_with_blanks_a_mark_or_a_sign_still_reads_as_today(string content)

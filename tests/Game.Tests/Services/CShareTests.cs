@@ -187,6 +187,26 @@ public sealed class CShareTests : IDisposable
     }
 
     [Theory]
+    [InlineData(".tmp", false)]
+    [InlineData(".tmp", true)]
+    [InlineData("", true)]
+    public void A_pipe_or_a_leftover_under_the_screenshots_names_is_replaced_without_blocking(string suffix, bool pipe)
+    {
+        string path = ExpectedPath + suffix;
+        if (pipe) SceneFlow.DamagedFile.MakeFifo(path);
+        else File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        using var guard = SceneFlow.DamagedFile.Guard(_game.DataDir);
+
+        _share.Share();
+        _game.Frames(2);
+
+        Assert.False(guard.Fired, "The share's frames returned at once.");
+        Assert.Single(ShareSheet.Shares);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, ShareSheet.Content![..4]);
+        Assert.Empty(Directory.GetFiles(_game.DataDir, "*.tmp"));
+    }
+
+    [Theory]
     [InlineData("th-TH")]
     [InlineData("ar-SA")]
     [InlineData("de-DE")]

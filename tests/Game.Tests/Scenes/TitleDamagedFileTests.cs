@@ -1,0 +1,64 @@
+using Kestrova.Engine.Core;
+using Kestrova.Engine.Scene;
+using Kestrova.Game.Tests.SceneFlow;
+using Xunit;
+
+namespace Kestrova.Game.Tests.TitleScene;
+
+/// <summary>The real title started over a damaged persisted file: it still preloads, runs the demo, applies the colours and starts a match.</summary>
+public sealed class TitleDamagedFileTests
+{
+    public static TheoryData<string, string> FilesAndForms()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string file in new[] { "camera.txt", "msg_count.txt", "boxcolor.txt", "review.txt", "lastboot.txt" })
+            foreach (string form in new[] { "gigabyte", "pipe", "directory", "utf16" })
+                data.Add(file, form);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesAndForms))]
+    public void The_title_over_a_damaged_file_starts_whole_and_reaches_the_game_scene(string file, string form)
+    {
+        // Every other file holds a valid text, so that what the title applies shows which file gave its defaults.
+        void Plant(string dir)
+        {
+            foreach (string other in new[] { "camera.txt", "msg_count.txt", "boxcolor.txt", "review.txt" })
+                if (other != file) DamagedFile.Plant(dir, other, "valid");
+            DamagedFile.Plant(dir, file, form);
+        }
+        string folder = "";
+        DamagedFile.Watchdog? guard = null;
+        using var t = new TitleFixture(files: dir =>
+        {
+            folder = dir;
+            Plant(dir);
+            guard = DamagedFile.Guard(dir);
+        });
+        t.Frame();
+        guard!.Dispose();
+        Assert.False(guard.Fired, "The title's first frame returned at once.");
+
+        var preload = t.Get<SceneLoadOperation>("_m_cAsync");
+        Assert.NotNull(preload);
+        Assert.False(preload.AllowActivation);
+        Assert.Equal(file == "camera.txt", t.Data.Get_Camera_Enable());
+        Assert.Equal(file == "boxcolor.txt" ? (5, 6) : (3, 4), (t.Data.Get_BoxColorId_1P(), t.Data.Get_BoxColorId_2P()));
+        Assert.Same(t.Loop._e_cSprite_Box_s[t.Data.Get_BoxColorId_1P()], t.Loop._e_cImage_Box_1P!.Sprite);
+        // No stored day (or a damaged one) is a first launch of the day: the hint count starts again (a directory in
+        // the count's place cannot be written, which is logged).
+        if (file == "msg_count.txt" && form == "directory") Assert.True(t.Game.Log.Has(LogLevel.Error, "ファイルの書き込みに失敗:msg_count.txt"));
+        else Assert.Equal("0\n", File.ReadAllText(t.Path("msg_count.txt")));
+        if (file is "camera.txt" or "boxcolor.txt" or "lastboot.txt")
+            Assert.True(t.Game.Log.Has(LogLevel.Warning, ":" + file + " ("));
+
+        t.UntilMenus();
+        Assert.True(t.FramesUntil(() => t.State == "GAME", 100), "The demo plays.");
+        t.Press("Btn_Play_Cpu");
+        t.Press("Btn_Tap_1");
+        Assert.True(t.FramesUntil(() => t.GameActive, 60), "The game scene replaced the title.");
+        Assert.Same(t.Data, CDataMng.Get_Instance());
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+}
