@@ -54,9 +54,13 @@ public sealed class PointerOverUiTests
         run.Frame();
         Assert.False(EngineInput.IsPointerOverUi());
 
+        // The frame's answer stays; the live hit test and the next frame's touch see the change.
         fade.RaycastTarget = true;
-        Assert.True(EngineInput.IsPointerOverUi());
+        Assert.False(EngineInput.IsPointerOverUi());
         Assert.Same(fade, Canvas.HitTest(Outside));
+        run.Script.Tap(run.NextFrame + 1, 0, Outside);
+        run.Frames(2);
+        Assert.True(EngineInput.IsPointerOverUi());
     }
 
     [Fact]
