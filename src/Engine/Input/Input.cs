@@ -68,7 +68,11 @@ public static partial class Input
     /// <summary>Touches begun and left-button presses of this frame as the device reported them, before any overlay took them.</summary>
     internal static IReadOnlyList<Vector2> RawPresses => _rawPresses;
 
-    /// <summary>True when the pointer (slot -1) or a touch slot is over a user-interface element.</summary>
+    /// <summary>
+    /// True when a touch slot, or for slot -1 the pointer of this frame (the touches pressed in it when there are any,
+    /// else the mouse), is over a user-interface element, as hit when the frame's input was processed: a handler that
+    /// changes the interface does not change the answer within the frame.
+    /// </summary>
     public static bool IsPointerOverUi(int slot = -1) => PointerOverUiQuery?.Invoke(slot) ?? false;
 
     private static bool Held(InputState s, Key key)

@@ -110,6 +110,16 @@ public sealed partial class Animator : Component
     /// <summary>Clears a trigger by id.</summary>
     public void ResetTrigger(int id) => SetTrigger(id, null, false);
 
+    /// <summary>True when the controller has a trigger of this id (asked without a warning).</summary>
+    internal bool HasTrigger(int id)
+    {
+        var controller = _controller;
+        if (controller == null) return false;
+        EnsureParameters();
+        int i = controller.IndexOf(id);
+        return i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger;
+    }
+
     /// <summary>True while a trigger is set and not yet taken by a transition.</summary>
     public bool IsTriggerSet(string name)
     {

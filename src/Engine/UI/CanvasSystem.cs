@@ -5,8 +5,8 @@ using Kestrova.Engine.Scene;
 namespace Kestrova.Engine.UI;
 
 /// <summary>
-/// Lays out, hit-tests and draws the canvases. Placements are computed afresh for each use (a press, a
-/// pointer-over-UI query, the frame's drawing), so they always reflect the scene as it stands.
+/// Lays out, hit-tests and draws the canvases. Placements are computed afresh for each use (the frame's pointer
+/// hits, a hit test, the frame's drawing), so they reflect the scene as it stands at that moment.
 /// </summary>
 internal static partial class CanvasSystem
 {
@@ -24,7 +24,7 @@ internal static partial class CanvasSystem
         _ordered.Clear();
         _nodes.Clear();
         _items.Clear();
-        _pressed.Clear();
+        ResetPointer();
         Input.Input.PointerOverUiQuery = PointerOverUiQuery;
     }
 

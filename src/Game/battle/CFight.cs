@@ -96,7 +96,7 @@ public partial class CFight : Behaviour
             {
                 var tTouch = Input.GetTouch(i);
                 if (tTouch.Phase != TouchPhase.Began) continue;
-                if (!_m_bSplit && Input.IsPointerOverUi()) break;
+                if (!_m_bSplit && Input.IsPointerOverUi(tTouch.Slot)) break;
                 if (_Screen_Tap(tTouch.Position)) bTap = true;
             }
         }

@@ -42,6 +42,11 @@ public sealed class AllocationTests
         idle.AddTransition(lit).WhenTrigger("Pressed");
         var animator = start.Object.AddComponent<Animator>();
         animator.Controller = controller;
+        start.GetComponent<Button>()!.Transition = ButtonTransition.Animation;
+        // A tinted button where the other touches land.
+        int closes = 0;
+        var close = Ui.Image("Close", canvas.Object, Ui.BottomLeft, new Vector2(900, 1700), new Vector2(200, 200));
+        close.Object.AddComponent<Button>().OnClick.Add(() => closes++);
         // A lamp that a looping clip switches on and off, so that activation runs during the warm-up too.
         var lamp = Ui.Image("Lamp", canvas.Object, Ui.Centre, new Vector2(0, 400), new Vector2(80, 80));
         new SceneObject("Glow", lamp.Transform).AddComponent<Image>();
@@ -75,6 +80,7 @@ public sealed class AllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(presses > 10, "The scripted touches pressed the button.");
+        Assert.True(closes > 10, "The scripted touches pressed the tinted button.");
         Assert.NotEmpty(run.Backend.LastCanvasItems);
         Assert.Equal(0, allocated);
     }

@@ -22,7 +22,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void A_touch_pressed_on_the_button_runs_its_handlers_in_order_in_that_frame_once()
+    public void A_touch_released_over_the_button_it_pressed_runs_its_handlers_in_order_once_in_the_release_frame()
     {
         using var run = new EngineRun();
         var (button, _, frames) = MakeButton(Ui.Canvas());
@@ -32,13 +32,13 @@ public sealed class ButtonTests
         int press = run.NextFrame;
         run.Script.PressTouch(press, 0, OnButton).ReleaseTouch(press + 5, 0).Tap(press + 8, 1, OnButton);
         run.Frames(10);
-        Assert.Equal([press, press + 8], frames);
+        Assert.Equal([press + 5, press + 9], frames);
         Assert.Equal(["first", "second", "first", "second"], order);
-        Assert.Equal(2, button.PressCount);
+        Assert.Equal(2, button.ClickCount);
     }
 
     [Fact]
-    public void Handlers_run_before_the_per_frame_steps_of_the_press_frame()
+    public void Handlers_run_before_the_per_frame_steps_of_the_release_frame()
     {
         using var run = new EngineRun();
         var (button, _, _) = MakeButton(Ui.Canvas());
@@ -46,37 +46,37 @@ public sealed class ButtonTests
         button.OnClick.Add(() => probe.Pressed = true);
         int press = run.NextFrame;
         run.Script.Tap(press, 0, OnButton);
-        run.Frames(2);
-        Assert.Equal(press, probe.SeenInFrame);
+        run.Frames(3);
+        Assert.Equal(press + 1, probe.SeenInFrame);
     }
 
     [Fact]
-    public void A_mouse_click_presses_the_button_and_a_click_beside_it_does_not()
+    public void A_mouse_click_clicks_the_button_and_a_click_beside_it_does_not()
     {
         using var run = new EngineRun();
         var (_, _, frames) = MakeButton(Ui.Canvas());
         int first = run.NextFrame;
         run.Script.Click(first, OffButton).Click(first + 3, OnButton);
         run.Frames(5);
-        Assert.Equal([first + 3], frames);
+        Assert.Equal([first + 4], frames);
     }
 
     [Fact]
-    public void Two_touches_on_one_button_in_a_frame_press_it_once()
+    public void Two_touches_and_the_mouse_on_one_button_in_a_frame_click_it_once()
     {
         using var run = new EngineRun();
         var (_, _, frames) = MakeButton(Ui.Canvas());
         int press = run.NextFrame;
         run.Script.Tap(press, 0, OnButton).Tap(press, 1, OnButton + new Vector2(-20, 0)).Click(press, OnButton);
-        run.Frames(2);
-        Assert.Equal([press], frames);
+        run.Frames(3);
+        Assert.Equal([press + 1], frames);
     }
 
     [Theory]
     [InlineData(false, true, false)]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
-    public void Only_an_interactable_enabled_button_takes_presses(bool interactable, bool active, bool expected)
+    public void Only_an_interactable_active_button_clicks(bool interactable, bool active, bool expected)
     {
         using var run = new EngineRun();
         var (button, _, frames) = MakeButton(Ui.Canvas());
@@ -115,7 +115,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void The_button_is_drawn_pressed_while_its_touch_is_held_and_dimmed_when_not_interactable()
+    public void The_button_is_drawn_pressed_while_its_touch_is_held_selected_after_the_click_and_dimmed_when_not_interactable()
     {
         using var run = new EngineRun();
         var (button, image, _) = MakeButton(Ui.Canvas());
@@ -130,7 +130,7 @@ public sealed class ButtonTests
         Assert.True(button.IsPressed);
         run.Frame();
         Assert.False(button.IsPressed);
-        Assert.Equal(colour, run.Backend.LastCanvasItems[0].Color);
+        Assert.Equal(Times(colour, button.SelectedTint), run.Backend.LastCanvasItems[0].Color);
 
         button.Interactable = false;
         run.Frame();

@@ -54,9 +54,13 @@ public sealed class PointerOverUiTests
         run.Frame();
         Assert.False(EngineInput.IsPointerOverUi());
 
+        // The frame's answer stays; the live hit test and the next frame's touch see the change.
         fade.RaycastTarget = true;
-        Assert.True(EngineInput.IsPointerOverUi());
+        Assert.False(EngineInput.IsPointerOverUi());
         Assert.Same(fade, Canvas.HitTest(Outside));
+        run.Script.Tap(run.NextFrame + 1, 0, Outside);
+        run.Frames(2);
+        Assert.True(EngineInput.IsPointerOverUi());
     }
 
     [Fact]
@@ -80,6 +84,35 @@ public sealed class PointerOverUiTests
         run.Frame();
         Assert.False(EngineInput.IsPointerOverUi());
         Assert.True(EngineInput.IsPointerOverUi(2));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handler_that_hides_its_panel_leaves_the_frames_answer_as_the_pointers_hit_it(bool mouse)
+    {
+        using var run = new EngineRun();
+        run.Script.TouchSupported = !mouse;
+        var panel = Ui.Image("Panel", Ui.Canvas().Object, Ui.Centre, Vector2.Zero, new Vector2(600, 600));
+        var close = Ui.Image("Close", panel.Object, Ui.Centre, new Vector2(0, -200), new Vector2(300, 100));
+        close.Object.AddComponent<Button>().OnClick.Add(() => panel.Object.SetActive(false));
+        var probe = new SceneObject("Probe").AddComponent<OverUiProbe>();
+        int frame = run.NextFrame;
+        if (mouse) run.Script.Click(frame, close.ScreenCenterOf());
+        else run.Script.Tap(frame, 0, close.ScreenCenterOf()).PressTouch(frame + 1, 1, Inside);
+
+        run.Frames(2);
+        Assert.False(panel.Object.ActiveSelf);
+        Assert.Null(Canvas.HitTest(Inside));
+        // In the release frame the per-frame step still sees what the pointers hit before the handler ran.
+        Assert.Equal(frame + 1, probe.Frame);
+        Assert.True(probe.Over);
+        Assert.Equal(!mouse, probe.OverSlot1);
+
+        run.Frame();
+        Assert.False(probe.Over);
+        Assert.False(probe.OverSlot1);
+        Assert.False(EngineInput.IsPointerOverUi());
     }
 
     [Fact]

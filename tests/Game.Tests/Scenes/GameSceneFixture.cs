@@ -152,10 +152,11 @@ public sealed class GameSceneFixture : IDisposable
     /// <summary>A touch in the next frame on the middle of the screen, where the card and the final screen take no hits.</summary>
     public void TouchCardNext() => TouchNext(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
 
-    /// <summary>Steps one frame with a touch on an object.</summary>
+    /// <summary>Clicks an object: a touch on it pressed in the next frame and released in the one after; steps both frames.</summary>
     public void Tap(SceneObject target)
     {
         TouchNext(target);
+        Frame();
         Frame();
     }
 
@@ -177,7 +178,7 @@ public sealed class GameSceneFixture : IDisposable
         return current.Object;
     }
 
-    /// <summary>Steps until the tap-to-start panel shows, then presses both start buttons (one frame each).</summary>
+    /// <summary>Steps until the tap-to-start panel shows, then clicks both start buttons (two frames each).</summary>
     public void StartPlay()
     {
         Until(() => Loop._e_cGO_TapToStart!.ActiveSelf, 2000, "tap-to-start panel");

@@ -14,7 +14,8 @@ namespace Kestrova.Game.Tests.TitleScene;
 /// <summary>
 /// The real title scene booted headless as the program's first scene (1/64 s steps, so the title's thresholds land
 /// on whole frames), with sounds and opened addresses recorded. Files of the persistent folder can be written before
-/// the title starts. Buttons are pressed by scripted touches on their centres on screen.
+/// the title starts. Buttons are clicked by scripted touches on their centres on screen, pressed in one frame and
+/// released in the next.
 /// </summary>
 public sealed class TitleFixture : IDisposable
 {
@@ -104,11 +105,28 @@ public sealed class TitleFixture : IDisposable
 
     private int _slot;
 
-    /// <summary>Touches the centre of a button on screen in the next frame and steps that frame.</summary>
+    /// <summary>
+    /// Touches the centre of a button on screen in the next frame and lets it go in the frame after, which clicks it;
+    /// steps both frames.
+    /// </summary>
     public void Press(string button)
     {
+        PressDown(button);
+        Release();
+    }
+
+    /// <summary>Touches the centre of a button on screen in the next frame and steps that frame; the touch stays held.</summary>
+    public void PressDown(string button)
+    {
         var point = Find(button).GetComponent<RectLayout>()!.ScreenCenter;
-        Game.Backend.Script.Tap(Clock.FrameCount + 1, _slot, point);
+        Game.Backend.Script.PressTouch(Clock.FrameCount + 1, _slot, point);
+        Runtime.Frame();
+    }
+
+    /// <summary>Lets go the touch of the last <see cref="PressDown"/> in the next frame and steps that frame.</summary>
+    public void Release()
+    {
+        Game.Backend.Script.ReleaseTouch(Clock.FrameCount + 1, _slot);
         _slot = (_slot + 1) % 4;
         Runtime.Frame();
     }

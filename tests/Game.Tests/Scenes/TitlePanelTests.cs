@@ -75,14 +75,16 @@ public sealed class TitlePanelTests
         using var t = new TitleFixture();
         t.UntilMenus();
         t.Press("Btn_Information");
-        t.Frames(4);
+        t.Frames(3);
+        t.PressDown("Btn_Close_Info");
         Assert.Equal(Blur(5), t.BlurDist, 6);
 
-        t.Press("Btn_Close_Info");
+        t.Release();
         Assert.Equal(Blur(4), t.BlurDist, 6);
-        t.Frames(3);
+        t.Frames(2);
+        t.PressDown("Btn_Play_Player");
         Assert.Equal(Blur(1), t.BlurDist, 6);
-        t.Press("Btn_Play_Player");
+        t.Release();
         Assert.Equal(Blur(2), t.BlurDist, 6);
         Assert.Equal("OPEN", t.BlurState);
     }

@@ -67,8 +67,9 @@ public sealed class TitleSceneChangeTests
     {
         using var t = AtTapPanel("Btn_Play_Player");
         t.Press("Btn_Tap_1");
-        t.Frames(9);
-        t.Press("Btn_Tap_5");
+        t.Frames(8);
+        t.PressDown("Btn_Tap_5");
+        t.Release();
         Assert.Equal(11f / 64f / 0.75f, t.Loop._e_cGO_Fade_All!.GetComponent<Image>()!.Color.A, 5);
         t.Frames(37);
         Assert.True(t.TitleActive);
