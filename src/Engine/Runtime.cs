@@ -70,6 +70,7 @@ public static class Runtime
         try
         {
             backend.Open();
+            if (!AudioSystem.Device.IsAudible && backend.OpenAudioDevice() is { } audio) AudioSystem.UseDevice(audio);
         }
         finally
         {

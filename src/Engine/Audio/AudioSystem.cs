@@ -3,8 +3,8 @@ using Kestrova.Engine.Core;
 namespace Kestrova.Engine.Audio;
 
 /// <summary>
-/// The engine's audio: the device that sources play on (silent after boot; <see cref="OpenDevice"/> opens the sound
-/// card) and an optional recorder of everything played.
+/// The engine's audio: the device that sources play on (silent after boot, then the backend's sound card where it
+/// has one) and an optional recorder of everything played.
 /// </summary>
 public static class AudioSystem
 {
@@ -15,21 +15,6 @@ public static class AudioSystem
 
     /// <summary>When set, records every play, one-shot and stop.</summary>
     public static AudioRecorder? Recorder { get; set; }
-
-    /// <summary>Opens the sound card through raylib; without one, sources play on a silent device. True when sound is audible.</summary>
-    public static bool OpenDevice()
-    {
-        if (_device.IsAudible) return true;
-        var device = RaylibAudioDevice.TryOpen();
-        UseDevice(device ?? (IAudioDevice)new SilentAudioDevice());
-        return device != null;
-    }
-
-    /// <summary>Starts opening the sound card on a worker, for a later <see cref="OpenDevice"/> (while the window opens).</summary>
-    public static void StartOpeningDevice()
-    {
-        if (!_device.IsAudible) RaylibAudioDevice.StartOpening();
-    }
 
     /// <summary>Makes sources play on a device from now on; the previous device is stopped and closed.</summary>
     public static void UseDevice(IAudioDevice device)

@@ -1,8 +1,8 @@
 namespace Kestrova.Engine.Audio;
 
 /// <summary>
-/// Where audio sources play: a sound card through raylib, or a silent device that only keeps time. Every call is
-/// valid at any moment, for any source and clip, including ones the device has never seen.
+/// Where audio sources play: a sound card that the backend opens, or a silent device that only keeps time. Every
+/// call is valid at any moment, for any source and clip, including ones the device has never seen.
 /// </summary>
 public interface IAudioDevice : IDisposable
 {

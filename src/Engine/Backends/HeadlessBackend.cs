@@ -1,3 +1,4 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Render;
@@ -51,6 +52,9 @@ public sealed class HeadlessBackend : IBackend
 
     /// <inheritdoc />
     public void Open() => Graphics.Device = GraphicsDevice;
+
+    /// <summary>No sound card: sources play on a silent device (and reach the audio recorder where one is set).</summary>
+    public IAudioDevice OpenAudioDevice() => new SilentAudioDevice();
 
     /// <inheritdoc />
     public float BeginFrame() => FixedDeltaTime;

@@ -1,10 +1,11 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.UI;
 
 namespace Kestrova.Engine.Backends;
 
-/// <summary>What runs the frames: a window with raylib, or nothing at all (headless).</summary>
+/// <summary>What runs the frames: a desktop window, or nothing at all (headless).</summary>
 public interface IBackend : IDisposable
 {
     /// <summary>The graphics device type name the application reports.</summary>
@@ -18,6 +19,12 @@ public interface IBackend : IDisposable
 
     /// <summary>Opens the window (or nothing) before the first frame.</summary>
     void Open();
+
+    /// <summary>
+    /// The device sources play on from this run's start, asked for once right after <see cref="Open"/>: the sound card
+    /// where the backend has one and it opens; null to keep the silent device.
+    /// </summary>
+    IAudioDevice? OpenAudioDevice() => null;
 
     /// <summary>Starts a frame and returns its step in seconds.</summary>
     float BeginFrame();

@@ -1,9 +1,9 @@
 using Kestrova.Engine.Core;
-using Raylib_cs;
+using StbImageSharp;
 
 namespace Kestrova.Engine.Render;
 
-/// <summary>PNG and JPEG decoding through raylib's image loader, which needs no window.</summary>
+/// <summary>PNG and JPEG decoding through a managed port of stb_image, the same in every backend.</summary>
 internal static class ImageCodec
 {
     private static readonly byte[] _pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
@@ -18,7 +18,7 @@ internal static class ImageCodec
     }
 
     /// <summary>Decodes PNG or JPEG data into RGBA rows from the bottom up; false (and a log line) on failure.</summary>
-    internal static unsafe bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out byte[] rgba)
+    internal static bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out byte[] rgba)
     {
         width = height = 0;
         rgba = Array.Empty<byte>();
@@ -28,39 +28,42 @@ internal static class ImageCodec
             Log.Error("Image data is neither PNG nor JPEG.");
             return false;
         }
+        ImageResult image;
         try
         {
-            Image image;
-            sbyte* fileType = stackalloc sbyte[5];
-            for (int i = 0; i < 4; i++) fileType[i] = (sbyte)type[i];
-            fileType[4] = 0;
-            fixed (byte* bytes = data) image = Raylib.LoadImageFromMemory(fileType, bytes, data.Length);
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-            {
-                Log.Error("Image data could not be decoded (" + type + ", " + data.Length + " bytes).");
-                return false;
-            }
-            try
-            {
-                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-                width = image.Width;
-                height = image.Height;
-                rgba = new byte[width * height * 4];
-                var source = new ReadOnlySpan<byte>(image.Data, rgba.Length);
-                int stride = width * 4;
-                for (int row = 0; row < height; row++)
-                    source.Slice((height - 1 - row) * stride, stride).CopyTo(rgba.AsSpan(row * stride, stride));
-                return true;
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            using var stream = new ImageDataStream(data.ToArray());
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception e)
         {
-            Log.Error("The image decoder is not available: " + e.Message);
+            // The decoder is ported C: malformed data ends in whichever exception its checks or reads raise.
+            string why = e.Message.Trim();
+            Log.Error("Image data could not be decoded (" + type + ", " + data.Length + " bytes)" + (why.Length > 0 ? ": " + why : "."));
             return false;
+        }
+        if (image.Width <= 0 || image.Height <= 0 || image.Data == null || image.Data.Length < (long)image.Width * image.Height * 4)
+        {
+            Log.Error("Image data could not be decoded (" + type + ", " + data.Length + " bytes).");
+            return false;
+        }
+        width = image.Width;
+        height = image.Height;
+        rgba = image.Data;
+        FlipRows(rgba, width * 4, height);
+        return true;
+    }
+
+    /// <summary>Turns rows from the top down into rows from the bottom up, in place.</summary>
+    private static void FlipRows(byte[] pixels, int stride, int height)
+    {
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * stride, stride);
+            var b = pixels.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Raylib_cs;
@@ -75,14 +76,16 @@ public sealed partial class WindowBackend : IBackend
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Render.Graphics.Device = RaylibGraphicsDevice.Instance;
-        Audio.AudioSystem.OpenDevice();
     }
+
+    /// <summary>The sound card, opened on a worker while the window opened; null (after a warning) without one.</summary>
+    public IAudioDevice? OpenAudioDevice() => RaylibAudioDevice.TryOpen();
 
     /// <summary>What needs no window starts on workers while the window opens: the default font's bake and the sound card.</summary>
     private void StartWorkBesideTheWindow()
     {
         StartFontBake();
-        Audio.AudioSystem.StartOpeningDevice();
+        if (!AudioSystem.Device.IsAudible) RaylibAudioDevice.StartOpening();
     }
 
     /// <inheritdoc />

@@ -1,7 +1,8 @@
+using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Audio;
+namespace Kestrova.Engine.Backends.Window;
 
 /// <summary>
 /// The sound card through raylib. A source's own clip streams as music when it comes from a file, and plays as a
