@@ -71,6 +71,8 @@ public sealed class TitleLogExportTests : IDisposable
         var target = roots.Select(r => Find(r.Transform, button)).First(o => o != null)!;
         _game.Backend.Script.Tap(Clock.FrameCount + 1, _slot, target.GetComponent<RectLayout>()!.ScreenCenter);
         _slot = (_slot + 1) % 4;
+        // A button clicks when its touch is let go, in the frame after the press.
+        Runtime.Frame();
         Runtime.Frame();
     }
 
