@@ -76,10 +76,10 @@ internal static class CGameAnimations
         return cController;
     }
 
-    /// <summary>Player 2's start button: at rest, a flash when pressed, then lit while selected.</summary>
-    internal static AnimatorController TapButton_2P(Color int_normal, Color int_lit)
+    /// <summary>A player's start button: at rest, a flash when pressed, then lit while selected (the player is ready).</summary>
+    internal static AnimatorController TapButton(string ins_name, Color int_normal, Color int_lit)
     {
-        var cController = new AnimatorController("TapButton_2P").AddTrigger(_M_S_PARAM_PRESSED).AddTrigger(_M_S_PARAM_SELECTED);
+        var cController = new AnimatorController(ins_name).AddTrigger(_M_S_PARAM_PRESSED).AddTrigger(_M_S_PARAM_SELECTED);
         var cNormal = cController.AddState("Normal", new AnimationClip("TapButton_Normal").AnimateColor("", (0f, int_normal)));
         var cPressed = cController.AddState("Pressed", new AnimationClip("TapButton_Pressed")
             .AnimateColor("", (0f, Color.White), (0.15f, int_lit)));

@@ -151,21 +151,18 @@ internal static class CGameScene
             _Image("Band", cPanel.Transform, _M_V_CENTRE, 0f, 10f, _M_F_REF_W, 560f, new Color(0f, 0f, 0f, 0.5f));
             cCount_s[p] = _Label("CountDown", cPanel.Transform, _M_V_CENTRE, 0f, 150f, 420f, 200f, "10", 170f, Color.White);
 
-            var cButton = _Image("Button", cPanel.Transform, _M_V_CENTRE, 0f, -120f, 700f, 190f, p == 0 ? _M_C_1P : _M_C_2P_DIM, true);
+            var cButton = _Image("Button", cPanel.Transform, _M_V_CENTRE, 0f, -120f, 700f, 190f, p == 0 ? _M_C_1P_DIM : _M_C_2P_DIM, true);
             _Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 680f, 170f,
                 CGameTexts.Get(CGameTexts.E_TEXT.TAP_TO_START, _s_iLanguage), 68f, Color.White);
+            var cAni_Button = cButton.Object.AddComponent<Animator>();
+            cAni_Button.Controller = p == 0
+                ? CGameAnimations.TapButton("TapButton_1P", _M_C_1P_DIM, _M_C_1P)
+                : CGameAnimations.TapButton("TapButton_2P", _M_C_2P_DIM, _M_C_2P);
             var cBtn = cButton.Object.AddComponent<Button>();
-            if (p == 0)
-            {
-                cBtn.OnClick.Add(inc_loop.Button_Start_1P);
-            }
-            else
-            {
-                cBtn.OnClick.Add(inc_loop.Button_Start_2P);
-                var cAni_Button = cButton.Object.AddComponent<Animator>();
-                cAni_Button.Controller = CGameAnimations.TapButton_2P(_M_C_2P_DIM, _M_C_2P);
-                inc_loop._e_cAni_TapButton_2P = cAni_Button;
-            }
+            cBtn.OnClick.Add(p == 0 ? inc_loop.Button_Start_1P : inc_loop.Button_Start_2P);
+            // A player's own press leaves the look the controller gives player 2's button when the CPU gets ready.
+            cBtn.OnClick.Add(() => _Show_Ready(cAni_Button));
+            if (p == 1) inc_loop._e_cAni_TapButton_2P = cAni_Button;
 
             var cAni = cHalf.AddComponent<Animator>();
             cAni.Controller = cController;
@@ -173,6 +170,17 @@ internal static class CGameScene
             else inc_loop._e_cAni_TapToStart_2P = cAni;
         }
         inc_loop._e_cTMP_CountDown_s = cCount_s;
+    }
+
+    private static readonly int _s_iHash_Pressed = Animator.StringToHash(CGameAnimations._M_S_PARAM_PRESSED);
+    private static readonly int _s_iHash_Selected = Animator.StringToHash(CGameAnimations._M_S_PARAM_SELECTED);
+
+    /// <summary>The start button's ready look: pressed, then selected.</summary>
+    private static void _Show_Ready(Animator inc_ani)
+    {
+        if (!inc_ani.Exists()) return;
+        inc_ani.SetTrigger(_s_iHash_Pressed);
+        inc_ani.SetTrigger(_s_iHash_Selected);
     }
 
     /// <summary>Start signal, shown when the countdown runs out.</summary>
@@ -340,9 +348,10 @@ internal static class CGameScene
         inc_loop._e_cGO_Result = cGO;
         _Stretch_Image("Result_Back", cGO.Transform, new Color(0.03f, 0.04f, 0.08f, 1f), false);
 
+        var vCard = _Card_Size();
         for (int i = 0; i < 3; i++)
         {
-            var cGO_Card = _Node("Img_Capture_" + i, cGO.Transform, _M_V_CENTRE, (i - 1) * 350f, 0f, 324f, 576f);
+            var cGO_Card = _Node("Img_Capture_" + i, cGO.Transform, _M_V_CENTRE, (i - 1) * 350f, 0f, vCard.X, vCard.Y);
             var cCard = cGO_Card.AddComponent<RawImage>();
             cCard.RaycastTarget = false;
             for (int e = 0; e < 4; e++)
@@ -367,6 +376,17 @@ internal static class CGameScene
                 cMark_s[i] = _Label("Result_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cHalf.Transform, _M_V_CENTRE, 0f, -110f, 1000f, 220f,
                     CGameTexts.Get(iText_s[i], _s_iLanguage), i == 0 ? 170f : 150f, cColor_s[i]).Object;
         }
+    }
+
+    /// <summary>
+    /// A result card's size in layout units: the largest of the captured screen's aspect within a 324 x 576 slot, so a
+    /// card is never squashed, whatever the screen's shape.
+    /// </summary>
+    private static Vector2 _Card_Size()
+    {
+        const float fW = 324f, fH = 576f;
+        float fAspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : fW / fH;
+        return fAspect < fW / fH ? new Vector2(fH * fAspect, fH) : new Vector2(fW, fW / fAspect);
     }
 
     /// <summary>Share controls: the share button, the camera hint and the panel behind the banner.</summary>

@@ -26,6 +26,19 @@ internal static partial class CTitleScene
     private static readonly Color _M_T_BTN_CLOSE = new(0.32f, 0.34f, 0.42f, 1f);
     private static readonly Color _M_T_PANEL = new(0.05f, 0.07f, 0.13f, 1f);
     private static readonly Color _M_T_MENU_BACK = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color _M_T_TITLE_PLATE = new(0.03f, 0.04f, 0.09f, 0.72f);
+
+    /// <summary>Bottom of the VS CPU button, the main menu's highest, above the bottom of the canvas.</summary>
+    private const float _M_F_BTN_CPU_Y = 800f;
+    private const float _M_F_BTN_PLAY_H = 160f;
+    /// <summary>Top of the main menu above the bottom of the canvas.</summary>
+    private const float _M_F_MENU_TOP = _M_F_BTN_CPU_Y + _M_F_BTN_PLAY_H;
+    /// <summary>Height of the title's plate: the heading and the subtitle with a margin.</summary>
+    private const float _M_F_TITLE_PLATE_H = 350f;
+    /// <summary>Space kept between the plate and the menu, and between the plate and the top of the screen.</summary>
+    private const float _M_F_TITLE_GAP = 24f;
+    /// <summary>Where the title's centre sits below the top on a tall screen.</summary>
+    private const float _M_F_TITLE_FROM_TOP = 410f;
 
     private static void _Build_Canvas(CTitleLoop inc_loop, CDataMng inc_data)
     {
@@ -54,18 +67,43 @@ internal static partial class CTitleScene
         inc_loop._e_cGO_Fade_3D = cImage.Object;
     }
 
-    /// <summary>The title display with its Japanese and English parts; the controller shows the one of the language.</summary>
+    /// <summary>
+    /// The title display with its Japanese and English parts on a dark plate that keeps them legible over any box
+    /// colour; the controller shows the part of the language. The display sits between the top of the screen and the
+    /// main menu, shrunk if that space is too short for it.
+    /// </summary>
     private static void _Build_Title(CTitleLoop inc_loop, Transform inc_parent)
     {
         var cGO = _Full_Node("IF_Title", inc_parent);
         inc_loop._e_cGO_IF_Title = cGO;
-        inc_loop._e_cGO_IF_Title_JP = _Build_Title_Part("IF_Title_JP", cGO.Transform, CDataMng.E_LANGUAGE.JP, 150f);
-        inc_loop._e_cGO_IF_Title_EN = _Build_Title_Part("IF_Title_EN", cGO.Transform, CDataMng.E_LANGUAGE.EN, 170f);
+        _Title_Place(out float fCentre, out float fScale);
+        var cArea = _Node("Title_Area", cGO.Transform, _M_V_BOTTOM, new Vector2(0f, fCentre), new Vector2(_M_V_REFERENCE.X, _M_F_TITLE_PLATE_H));
+        cArea.GetComponent<RectLayout>()!.Pivot = _M_V_CENTRE;
+        cArea.Transform.LocalScale = new Vector3(fScale, fScale, 1f);
+        var cPlate = _Full_Image("Title_Plate", cArea.Transform, _M_T_TITLE_PLATE);
+        cPlate.RaycastTarget = false;
+        inc_loop._e_cGO_IF_Title_JP = _Build_Title_Part("IF_Title_JP", cArea.Transform, CDataMng.E_LANGUAGE.JP, 150f);
+        inc_loop._e_cGO_IF_Title_EN = _Build_Title_Part("IF_Title_EN", cArea.Transform, CDataMng.E_LANGUAGE.EN, 170f);
+    }
+
+    /// <summary>
+    /// Where the title display's centre sits above the bottom of the canvas (whose height follows the screen's shape,
+    /// the width deciding the scale), and its scale: 410 units below the top where the screen is tall enough, else
+    /// lowered to just above the menu, and shrunk between the menu and the top when even that is too short.
+    /// </summary>
+    private static void _Title_Place(out float oif_centre, out float oif_scale)
+    {
+        float fHeight = Screen.Width > 0 ? _M_V_REFERENCE.X * Screen.Height / Screen.Width : _M_V_REFERENCE.Y;
+        float fLow = _M_F_MENU_TOP + _M_F_TITLE_GAP;
+        float fHigh = fHeight - _M_F_TITLE_GAP;
+        oif_scale = MathF.Min(1f, (fHigh - fLow) / _M_F_TITLE_PLATE_H);
+        float fHalf = _M_F_TITLE_PLATE_H * oif_scale * 0.5f;
+        oif_centre = Math.Clamp(fHeight - _M_F_TITLE_FROM_TOP, fLow + fHalf, MathF.Max(fLow + fHalf, fHigh - fHalf));
     }
 
     private static SceneObject _Build_Title_Part(string ins_name, Transform inc_parent, CDataMng.E_LANGUAGE ini_language, float inf_size)
     {
-        var cGO = _Node(ins_name, inc_parent, _M_V_TOP, new Vector2(0f, -200f), new Vector2(1040f, 420f));
+        var cGO = _Node(ins_name, inc_parent, _M_V_CENTRE, Vector2.Zero, new Vector2(1040f, 420f));
         var cName = _Node("Name", cGO.Transform, _M_V_CENTRE, new Vector2(0f, 50f), new Vector2(1040f, 220f));
         _Shadowed_Label(cName.Transform, CTitleTexts.Get(E_TEXT.TITLE, ini_language), inf_size, _M_T_TEXT);
         var cSub = _Node("Subtitle", cGO.Transform, _M_V_CENTRE, new Vector2(0f, -110f), new Vector2(1040f, 100f));
@@ -78,9 +116,9 @@ internal static partial class CTitleScene
     {
         var cGO = _Full_Node("IF_Main", inc_parent);
         inc_loop._e_cGO_IF_Main = cGO;
-        _Button("Btn_Play_Cpu", cGO.Transform, _M_V_BOTTOM, new Vector2(0f, 800f), new Vector2(780f, 160f), _M_T_BTN_CPU,
+        _Button("Btn_Play_Cpu", cGO.Transform, _M_V_BOTTOM, new Vector2(0f, _M_F_BTN_CPU_Y), new Vector2(780f, _M_F_BTN_PLAY_H), _M_T_BTN_CPU,
             CTitleTexts.Get(E_TEXT.PLAY_CPU, ini_language), 80f, inc_loop.Button_Play_Cpu);
-        _Button("Btn_Play_Player", cGO.Transform, _M_V_BOTTOM, new Vector2(0f, 610f), new Vector2(780f, 160f), _M_T_BTN_PLAYER,
+        _Button("Btn_Play_Player", cGO.Transform, _M_V_BOTTOM, new Vector2(0f, 610f), new Vector2(780f, _M_F_BTN_PLAY_H), _M_T_BTN_PLAYER,
             CTitleTexts.Get(E_TEXT.PLAY_PLAYER, ini_language), 80f, inc_loop.Button_Play_Player);
         _Build_Color_Buttons(inc_loop, inc_data, cGO.Transform, ini_language);
         _Build_Camera_Buttons(inc_loop, cGO.Transform, ini_language);

@@ -13,12 +13,12 @@ internal static partial class CTitleScene
     internal const string _M_S_NAME = "Scenes_Title";
 
     /// <summary>Distance of the camera from the pivot (the board's centre); every box stays within the taps' ray length.</summary>
-    internal const float _M_F_CAM_DISTANCE = 8.5f;
+    internal const float _M_F_CAM_DISTANCE = 6.3f;
 
-    /// <summary>Elevation of the camera above the board at the pivot's rest: the orbit's pitch swings it from 20 to 80 degrees.</summary>
-    internal const float _M_F_CAM_ELEVATION = 65f;
+    /// <summary>Elevation of the camera above the board at the pivot's rest: the orbit's pitch swings it from 30 to 90 degrees.</summary>
+    internal const float _M_F_CAM_ELEVATION = 75f;
 
-    internal const float _M_F_CAM_FOV = 68f;
+    internal const float _M_F_CAM_FOV = 84f;
 
     private static readonly Color _M_T_CLEAR = new(0.05f, 0.06f, 0.11f, 1f);
 

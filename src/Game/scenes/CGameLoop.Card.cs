@@ -149,6 +149,8 @@ public partial class CGameLoop
         _Set_Active(_e_cImg_Photo, false);
         _Set_Active(_e_cGO_Result, true);
         for (int i = 0; i < _e_cImg_Capture_s.Length; i++) _Set_Active(_e_cImg_Capture_s[i], i <= _m_iRound);
+        // The banner went with the card that brought it: a share from the final screen must not bring it back.
+        if (_m_cShare.Exists()) _m_cShare!.AdBanner_Visible(false);
         _Play_SE(CSound.E_SE.BTN_SELECT);
     }
 

@@ -92,12 +92,7 @@ public partial class CGameLoop
     {
         float fDt = Clock.DeltaTime;
         _m_fTime_Game += fDt;
-        if (_m_fTime_Game > _M_F_TIME_IF_DELETE && !_m_bIf_Delete)
-        {
-            _m_bIf_Delete = true;
-            _Set_Active(_e_cGO_TapToStart, false);
-            _Set_Active(_e_cGO_Start, false);
-        }
+        if (_m_fTime_Game > _M_F_TIME_IF_DELETE) _If_Delete();
         if (_m_fTime_Game > _M_F_FIGHT_TIME && !_m_bFight_Voice)
         {
             _m_bFight_Voice = true;
@@ -117,6 +112,8 @@ public partial class CGameLoop
         }
 
         _m_iState = _E_STATE.RESULT;
+        // A round may end before the panel's and the start signal's time is up: they must not stay over the finish.
+        _If_Delete();
         _Set_Active(_Get(_e_cAni_Lamp_Game_s, _m_iRound), false);
         _Set_Active(_e_cGO_Finish, true);
         for (int i = 0; i < (int)_E_FINISH.COUNT; i++)
@@ -130,6 +127,15 @@ public partial class CGameLoop
         _Set_Active(_Get(_e_cAni_Finish_2P_s, (int)iFinish_2P), true);
 
         _Play_SE(_Conclusion() != _E_RESULT.NONE ? CSound.E_SE.GONG_FINAL : CSound.E_SE.GONG_FINSH);
+    }
+
+    /// <summary>Hides the tap-to-start panel and the start signal, once per round.</summary>
+    private void _If_Delete()
+    {
+        if (_m_bIf_Delete) return;
+        _m_bIf_Delete = true;
+        _Set_Active(_e_cGO_TapToStart, false);
+        _Set_Active(_e_cGO_Start, false);
     }
 
     /// <summary>Records the round's outcome (-1: the clock ran out) with its log line and lamp, and gives the finish displays to show.</summary>

@@ -27,6 +27,8 @@ public sealed class GameSetup
     public AdMode Ads { get; init; } = AdMode.Now;
     public bool RecordSounds { get; init; } = true;
     public int Seed { get; init; } = 3;
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
 }
 
 /// <summary>
@@ -42,7 +44,7 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture(GameSetup? setup = null)
     {
         Setup = setup ?? new GameSetup();
-        Game = new HeadlessGame(language: Setup.Language, step: Setup.Step, seed: Setup.Seed);
+        Game = new HeadlessGame(Setup.ScreenWidth, Setup.ScreenHeight, language: Setup.Language, step: Setup.Step, seed: Setup.Seed);
         if (Setup.RecordSounds) AudioSystem.Recorder = Sounds;
         Ads.Mode = Setup.Ads;
         Ads.AnswerOnCallingThread = true;
