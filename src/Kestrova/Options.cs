@@ -14,7 +14,7 @@ internal sealed class Options
         "  --screen WxH        size of the virtual phone screen in pixels (default 1080x1920)\n" +
         "  --data DIR          persistent data folder (default: per-user application data)\n" +
         "  --seed N            seed of the random stream\n" +
-        "  --screenshot FILE   write the last frame's image as PNG\n" +
+        "  --screenshot FILE   write the last frame's image as PNG (not with --headless; the folder must exist)\n" +
         "  --ads MODE          stand-in ad network: now, delay (default; answers after 1.5 s), fail, never, off\n" +
         "  --share MODE        stand-in share sheet: sheet (default; Save to Pictures or Cancel), auto, cancel\n" +
         "  --review MODE       stand-in store review: ok (default; a rating dialog), fail, decline\n" +

@@ -25,7 +25,7 @@ public static class TestDisplay
     {
         string? why = WhyNone();
         if (why == null) return Environment.GetEnvironmentVariable("DISPLAY")!;
-        if (InCi) Assert.Fail("KESTROVA_CI=1 but the window tests have no display: " + why);
+        if (InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
         Skip.If(true, why);
         return string.Empty;
     }
