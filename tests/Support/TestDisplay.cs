@@ -96,10 +96,37 @@ public static class TestDisplay
             lock (errors) said = errors.ToString().Trim();
             return "No display for the window tests: Xvfb gave no display number within " + StartLimit.TotalSeconds + " s" + (said.Length > 0 ? ": " + said : ".");
         }
+        if (!AcceptsConnections(number, server))
+        {
+            server.StandardInput.Close();
+            server.WaitForExit(5_000);
+            return "No display for the window tests: Xvfb named display :" + number + " but did not accept a connection within " + StartLimit.TotalSeconds + " s.";
+        }
         _server = server;
         SetVariable("DISPLAY", ":" + number);
         SetVariable("XAUTHORITY", null);
         return null;
+    }
+
+    // The server's local socket takes a connection (the server is up and listening), tried for a bounded time.
+    private static bool AcceptsConnections(int number, Process server)
+    {
+        var socket = new System.Net.Sockets.UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number);
+        var until = DateTime.UtcNow + StartLimit;
+        while (DateTime.UtcNow < until && !server.HasExited)
+        {
+            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            try
+            {
+                probe.Connect(socket);
+                return true;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+        return false;
     }
 
     // The runtime keeps its own copy of the environment on Unix: the C library's, which the X library reads, is set too.
