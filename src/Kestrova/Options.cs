@@ -14,7 +14,7 @@ internal sealed class Options
         "  --screen WxH        size of the virtual phone screen in pixels (default 1080x1920)\n" +
         "  --data DIR          persistent data folder (default: per-user application data)\n" +
         "  --seed N            seed of the random stream\n" +
-        "  --screenshot FILE   write the last frame's image as PNG\n" +
+        "  --screenshot FILE   write the last frame's image as PNG (not with --headless; the folder must exist)\n" +
         "  --ads MODE          stand-in ad network: now, delay (default; answers after 1.5 s), fail, never, off\n" +
         "  --share MODE        stand-in share sheet: sheet (default; Save to Pictures or Cancel), auto, cancel\n" +
         "  --review MODE       stand-in store review: ok (default; a rating dialog), fail, decline\n" +
@@ -24,7 +24,8 @@ internal sealed class Options
         "  --scene NAME        start in that scene (e.g. Scenes_Game) once the first scene has set up\n" +
         "  --play MODE         play mode stored before the game starts: cpu, player\n" +
         "  --tap N             tap mode stored before the game starts: 1, 2 (1.5-tap), 3, 5\n" +
-        "  --help              show this text";
+        "  --help              show this text\n" +
+        "An option given more than once takes its last value.";
 
     public bool Headless { get; private set; }
     public int Frames { get; private set; }
@@ -62,7 +63,7 @@ internal sealed class Options
                 case "--help": case "-h": o.Help = true; break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 1)
-                    { error = "--frames needs a whole number of frames above 0"; return null; }
+                    { error = "--frames needs a whole number of frames from 1 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture); return null; }
                     o.Frames = f; break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
@@ -118,6 +119,11 @@ internal sealed class Options
                 default:
                     error = "unknown option " + a; return null;
             }
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            error = "--screenshot cannot be used with --headless: no image is drawn without a window";
+            return null;
         }
         return o;
     }

@@ -25,6 +25,7 @@ internal static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (!StartChecks.Pass(options)) return 2;
         IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend();
         var engine = new EngineOptions
         {
@@ -40,6 +41,7 @@ internal static class Program
         try
         {
             Runtime.Boot(backend, engine);
+            using var quitOnSignals = QuitSignals.Register();
             Ads.Mode = options.Ads;
             ShareSheet.Mode = options.Share;
             StoreReview.Mode = options.Review;

@@ -43,10 +43,12 @@ public static class Application
     /// <summary>The most recent addresses opened in this run (at most 1024), oldest first.</summary>
     public static IReadOnlyList<string> OpenedUrls => _openedUrls;
 
-    /// <summary>True once a quit was requested.</summary>
-    public static bool QuitRequested { get; private set; }
+    private static volatile bool _quitRequested;
 
-    /// <summary>Requests the end of the run after the current frame.</summary>
+    /// <summary>True once a quit was requested.</summary>
+    public static bool QuitRequested { get => _quitRequested; private set => _quitRequested = value; }
+
+    /// <summary>Requests the end of the run after the current frame; may be called from any thread (a signal handler).</summary>
     public static void Quit() => QuitRequested = true;
 
     /// <summary>Adds an assembly whose embedded resources are the packaged text resources.</summary>

@@ -7,7 +7,7 @@ namespace Kestrova.Engine.Services;
 /// <summary>Drawing and hit tests shared by the stand-ins' overlays; rectangles in render pixels from the top left.</summary>
 internal static class OverlayDraw
 {
-    private static readonly GuiStyle _style = new();
+    private static readonly GuiStyle _style = new() { Alignment = TextAlignment.Center };
 
     /// <summary>Dark veil over the whole screen.</summary>
     public static readonly Color Veil = new(0f, 0f, 0f, 0.55f);
@@ -30,15 +30,12 @@ internal static class OverlayDraw
     /// <summary>Fills a rectangle.</summary>
     public static void Fill(in Rect rect, in Color color) => Gui.Box(rect, color);
 
-    /// <summary>A text centred in a rectangle (the width is estimated from the font size).</summary>
+    /// <summary>A text centred in a rectangle, by the measure of the font that the backend draws it with.</summary>
     public static void Text(in Rect rect, string text, int size, in Color color)
     {
         _style.FontSize = size;
         _style.TextColor = color;
-        float width = text.Length * size * 0.55f;
-        float x = rect.X + Math.Max(0f, (rect.Width - width) * 0.5f);
-        float y = rect.Y + Math.Max(0f, (rect.Height - size) * 0.5f);
-        Gui.Label(new Rect(x, y, rect.Width, size + 4), text, _style);
+        Gui.Label(rect, text, _style);
     }
 
     /// <summary>A button: its face and its caption.</summary>

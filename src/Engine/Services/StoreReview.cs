@@ -32,6 +32,30 @@ public static class StoreReview
     /// <summary>The dialog's "Not now" button in render pixels from the top left.</summary>
     public static Rect NotNowButtonRect => new(Screen.Width * 0.52f, Screen.Height * 0.55f, Screen.Width * 0.34f, Screen.Height * 0.06f);
 
+    /// <summary>Number of stars the dialog offers.</summary>
+    public const int StarCount = 5;
+
+    private static readonly Color StarPicked = new(0.95f, 0.7f, 0.1f, 1f);
+    private static readonly Color StarOpen = new(0.72f, 0.72f, 0.75f, 1f);
+
+    /// <summary>Stars picked in the dialog shown now or last answered (0 before a pick).</summary>
+    public static int Stars { get; private set; }
+
+    /// <summary>The star that picks <paramref name="stars"/> stars (1 to 5), in render pixels from the top left.</summary>
+    public static Rect StarRect(int stars)
+    {
+        float size = Screen.Width * 0.12f;
+        float left = (Screen.Width - StarCount * size) * 0.5f;
+        return new Rect(left + (Math.Clamp(stars, 1, StarCount) - 1) * size, Screen.Height * 0.36f + OverlayDraw.FontSize * 3f, size, size);
+    }
+
+    /// <summary>Picks that many stars as a click on a star would (main thread; tests).</summary>
+    public static void PickStars(int stars)
+    {
+        if (!IsDialogShown) return;
+        Stars = Math.Clamp(stars, 1, StarCount);
+    }
+
     /// <summary>Answers the dialog as a click would (main thread; tests).</summary>
     public static void Answer(bool submit)
     {
@@ -56,7 +80,11 @@ public static class StoreReview
         Records.Add(_calls, "launch flow");
         bool dialog = info != null && Mode == ReviewMode.Ok && _dialog == null;
         var operation = new ReviewLaunchOperation(Math.Max(1, FramesToComplete), dialog);
-        if (dialog) _dialog = operation;
+        if (dialog)
+        {
+            _dialog = operation;
+            Stars = 0;
+        }
         _launches.Add(operation);
         return operation;
     }
@@ -67,6 +95,7 @@ public static class StoreReview
         _requests.Clear();
         _launches.Clear();
         _dialog = null;
+        Stars = 0;
         Mode = ReviewMode.Ok;
         FramesToComplete = 2;
     }
@@ -83,6 +112,11 @@ public static class StoreReview
             {
                 if (OverlayDraw.Hit(SubmitButtonRect, presses[i])) Answer(true);
                 else if (OverlayDraw.Hit(NotNowButtonRect, presses[i])) Answer(false);
+                else
+                {
+                    for (int star = 1; star <= StarCount; star++)
+                        if (OverlayDraw.Hit(StarRect(star), presses[i])) PickStars(star);
+                }
             }
         }
         for (int i = 0; i < _requests.Count; i++)
@@ -112,7 +146,11 @@ public static class StoreReview
         var panel = new Rect(Screen.Width * 0.1f, Screen.Height * 0.36f, Screen.Width * 0.8f, Screen.Height * 0.28f);
         OverlayDraw.Fill(panel, OverlayDraw.Panel);
         OverlayDraw.Text(new Rect(panel.X, panel.Y + font, panel.Width, font * 1.4f), "Rate this app", (int)(font * 1.4f), OverlayDraw.Ink);
-        OverlayDraw.Text(new Rect(panel.X, panel.Y + font * 3.2f, panel.Width, font * 2), "* * * * *", font * 2, new Color(0.95f, 0.7f, 0.1f, 1f));
+        for (int star = 1; star <= StarCount; star++)
+        {
+            var cell = StarRect(star);
+            OverlayDraw.Text(cell, "*", (int)(cell.Height * 1.4f), star <= Stars ? StarPicked : StarOpen);
+        }
         OverlayDraw.Button(SubmitButtonRect, "Submit");
         OverlayDraw.Button(NotNowButtonRect, "Not now");
     }

@@ -33,7 +33,7 @@ public static class Gui
         if (string.IsNullOrEmpty(text)) return;
         var area = _areas.Count > 0 ? _areas.Peek() : new Rect(0, 0, Screen.Width, Screen.Height);
         var placed = new Rect(area.X + rect.X, area.Y + rect.Y, rect.Width, rect.Height);
-        _labels.Add(new GuiLabel(placed, area, text, style?.FontSize ?? 20, style?.TextColor ?? Color.White));
+        _labels.Add(new GuiLabel(placed, area, text, style?.FontSize ?? 20, style?.TextColor ?? Color.White) { Alignment = style?.Alignment ?? TextAlignment.TopLeft });
     }
 
     /// <summary>Fills a rectangle with a colour, in order with the labels.</summary>

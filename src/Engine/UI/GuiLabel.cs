@@ -7,4 +7,7 @@ public readonly record struct GuiLabel(Rect Rect, Rect Clip, string Text, int Fo
 {
     /// <summary>True for a filled rectangle in the colour (no text), drawn in order with the labels.</summary>
     public bool Filled { get; init; }
+
+    /// <summary>Where the text sits in its rectangle, placed by the backend with the font it draws with.</summary>
+    public TextAlignment Alignment { get; init; }
 }

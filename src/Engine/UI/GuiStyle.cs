@@ -10,4 +10,7 @@ public sealed class GuiStyle
 
     /// <summary>Text colour.</summary>
     public Color TextColor { get; set; } = Color.White;
+
+    /// <summary>Where the text sits in the label's rectangle (top left by default).</summary>
+    public TextAlignment Alignment { get; set; }
 }

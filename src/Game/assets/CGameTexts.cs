@@ -53,7 +53,7 @@ internal static class CGameTexts
           "ラウンドの結果でフロントカメラが\n写真を撮ります。\nタイトル画面でオフにできます。" },
         { "Switch the camera on at the title screen\nto take a photo of the players\nat each round's result!",
           "タイトル画面でカメラをオンにすると、\nラウンドの結果で\nプレイヤーの写真を撮ります！" },
-        { "KESTROVA", "ケストローヴァ" },
+        { "KESTROVA", "ケストロヴァ" },
     };
 
     /// <summary>A text in a language.</summary>

@@ -5,6 +5,7 @@ using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Tests.UI;
 using Kestrova.Engine.UI;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Render;
@@ -77,7 +78,7 @@ public sealed class RenderPipelineWindowTests
     [SkippableFact]
     public void Passes_draw_each_camera_through_the_material_chained_and_leave_the_canvas_untouched()
     {
-        WindowDisplay.Require();
+        TestDisplay.Require();
         try
         {
             Build();
@@ -115,7 +116,7 @@ public sealed class RenderPipelineWindowTests
     [SkippableFact]
     public void A_pass_reads_its_cameras_image_which_is_its_viewport()
     {
-        WindowDisplay.Require();
+        TestDisplay.Require();
         try
         {
             Build();

@@ -124,6 +124,27 @@ public sealed class ShareSheetTests : ServiceTest
         Assert.Equal(2, _answers.Count);
     }
 
+    [Fact]
+    public void Save_to_Pictures_shows_where_the_picture_went_for_a_few_seconds_in_centred_texts()
+    {
+        Share(Picture("round.png"));
+        Frames(2);
+        Assert.True(ShareSheet.IsSheetShown);
+        Assert.All(Backend.LastGuiLabels.Where(l => !l.Filled), l => Assert.Equal(Kestrova.Engine.UI.TextAlignment.Center, l.Alignment));
+
+        ClickNext(ShareSheet.SaveButtonRect);
+        Frames(2);
+
+        string saved = Assert.Single(ShareSheet.SavedFiles);
+        Assert.Equal("Saved to Pictures: " + saved, ShareSheet.Notice);
+        Assert.True(HasLabel(Backend, saved));
+        Frames((int)(ShareSheet.NoticeSeconds * 64) - 8);
+        Assert.True(HasLabel(Backend, saved));
+        Frames(16);
+        Assert.Equal(string.Empty, ShareSheet.Notice);
+        Assert.False(HasLabel(Backend, saved));
+    }
+
     protected override void CleanUp()
     {
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }

@@ -57,4 +57,36 @@ public sealed class StoreReviewTests : ServiceTest
         Assert.True(launch.IsDone);
         Assert.False(StoreReview.IsDialogShown);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_click_on_a_star_picks_that_many_stars_and_Submit_answers_with_them(int stars)
+    {
+        StoreReview.Mode = ReviewMode.Ok;
+        var manager = new ReviewManager();
+        var request = manager.RequestReviewFlow();
+        Frames(StoreReview.FramesToComplete);
+        var launch = manager.LaunchReviewFlow(request.GetResult());
+        Frames(StoreReview.FramesToComplete + 3);
+        Assert.True(StoreReview.IsDialogShown);
+        Assert.Equal(0, StoreReview.Stars);
+        Assert.All(Backend.LastGuiLabels.Where(l => !l.Filled), l => Assert.Equal(Kestrova.Engine.UI.TextAlignment.Center, l.Alignment));
+
+        ClickNext(StoreReview.StarRect(5));
+        Frames(2);
+        Assert.Equal(5, StoreReview.Stars);
+        ClickNext(StoreReview.StarRect(stars));
+        Frames(2);
+        Assert.Equal(stars, StoreReview.Stars);
+        Assert.True(StoreReview.IsDialogShown);
+        Assert.False(launch.IsDone);
+        ClickNext(StoreReview.SubmitButtonRect);
+        Frames(1);
+
+        Assert.True(launch.IsDone);
+        Assert.Equal(stars, StoreReview.Stars);
+        Assert.Equal("dialog submitted", StoreReview.Calls[^1]);
+    }
 }

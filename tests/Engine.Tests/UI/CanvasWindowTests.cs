@@ -5,6 +5,7 @@ using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.UI;
@@ -23,7 +24,7 @@ public sealed class CanvasWindowTests
     [SkippableFact]
     public void Canvas_draws_image_texts_slider_button_and_camera_picture_in_a_window()
     {
-        WindowDisplay.Require();
+        TestDisplay.Require();
         var backend = new WindowBackend();
         try
         {

@@ -4,6 +4,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.UI;
@@ -19,7 +20,7 @@ public sealed class FontBakeWindowTests
     [SkippableFact]
     public void The_font_baked_ahead_draws_as_the_font_loaded_on_first_use_and_a_missing_font_falls_back()
     {
-        WindowDisplay.Require();
+        TestDisplay.Require();
         string empty = Path.Combine(Path.GetTempPath(), "kestrova-nofont-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(empty);
         try

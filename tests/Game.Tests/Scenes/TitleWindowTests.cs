@@ -9,25 +9,19 @@ using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
+using Kestrova.Tests.Support;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
 
 namespace Kestrova.Game.Tests.TitleScene;
 
 /// <summary>
-/// The title in a real window (when a display is at hand, for instance under xvfb-run): the blur pass with the game's
+/// The title in a real window (on the display of the window tests): the blur pass with the game's
 /// shader, and the title driven by real mouse clicks on the window through xdotool. Set KESTROVA_SHOTS to a folder to
 /// keep the pictures.
 /// </summary>
 public sealed class TitleWindowTests
 {
-    private static void RequireDisplay()
-    {
-        bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (noDisplay && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but there is no display.");
-        Skip.If(noDisplay, "No display: run under xvfb-run to include this test.");
-    }
-
     private static void Keep(PixelImage frame, string name)
     {
         string? folder = Environment.GetEnvironmentVariable("KESTROVA_SHOTS");
@@ -45,7 +39,7 @@ public sealed class TitleWindowTests
     [SkippableFact]
     public void The_blur_pass_leaves_the_image_unchanged_at_0_and_at_full_blur_softens_the_3D_view_but_not_the_menus()
     {
-        RequireDisplay();
+        TestDisplay.Require();
         string data = Path.Combine(Path.GetTempPath(), "kestrova-title-window-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -88,8 +82,8 @@ public sealed class TitleWindowTests
     [SkippableFact]
     public void Real_clicks_on_the_window_open_the_panels_over_the_blurred_board_and_a_tap_mode_starts_the_game_scene()
     {
-        RequireDisplay();
-        string? xdotool = FindOnPath("xdotool");
+        TestDisplay.Require();
+        string? xdotool = TestDisplay.FindOnPath("xdotool");
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
         string data = Path.Combine(Path.GetTempPath(), "kestrova-title-clicks-" + Guid.NewGuid().ToString("N"));
@@ -269,16 +263,6 @@ public sealed class TitleWindowTests
         {
             var found = FindBelow(t.GetChild(i), name);
             if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
         }
         return null;
     }

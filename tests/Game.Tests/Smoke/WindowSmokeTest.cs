@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using Kestrova.Tests.Support;
 using Raylib_cs;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Smoke;
 
-/// <summary>Runs the real executable in a window (under a virtual X display when there is none) and checks its screenshot of the title.</summary>
+/// <summary>Runs the real executable in a window (on the display of the window tests) and checks its screenshot of the title.</summary>
 public sealed class WindowSmokeTest
 {
     private const int Frames = 90;
@@ -13,14 +14,7 @@ public sealed class WindowSmokeTest
     [SkippableFact]
     public void Window_opens_on_the_title_and_writes_a_screenshot_of_its_menus_over_the_board()
     {
-        bool ci = Environment.GetEnvironmentVariable("KESTROVA_CI") == "1";
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        string? xvfbRun = hasDisplay ? null : FindOnPath("xvfb-run");
-        if (!hasDisplay && xvfbRun == null)
-        {
-            Skip.If(!ci, "No display: DISPLAY is unset and xvfb-run is not installed.");
-            Assert.Fail("KESTROVA_CI=1 but there is no display: DISPLAY is unset and xvfb-run is not installed.");
-        }
+        TestDisplay.Require();
 
         string exe = Path.Combine(AppContext.BaseDirectory, "Kestrova.dll");
         Assert.True(File.Exists(exe), "The executable was not built beside the tests: " + exe);
@@ -29,16 +23,12 @@ public sealed class WindowSmokeTest
         {
             var start = new ProcessStartInfo
             {
-                FileName = xvfbRun ?? DotnetHost(),
+                FileName = DotnetHost(),
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
                 WorkingDirectory = AppContext.BaseDirectory,
             };
-            if (xvfbRun != null)
-            {
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost() }) start.ArgumentList.Add(a);
-            }
             foreach (var a in new[] { exe, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot })
                 start.ArgumentList.Add(a);
 
@@ -124,17 +114,5 @@ public sealed class WindowSmokeTest
     {
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

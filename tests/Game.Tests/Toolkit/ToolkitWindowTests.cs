@@ -5,6 +5,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Game.Tests.Support;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Toolkit;
@@ -21,15 +22,6 @@ public sealed class ToolkitWindowTests
         (CubemapFace.PositiveZ, Vector3.UnitZ, Vector3.UnitY, new Color(1f, 0f, 1f, 1f)),
         (CubemapFace.NegativeZ, -Vector3.UnitZ, Vector3.UnitY, new Color(0f, 1f, 1f, 1f)),
     };
-
-    private static VirtualDisplay Display()
-    {
-        var display = VirtualDisplay.Acquire(out string why);
-        if (display != null) return display;
-        Skip.If(!VirtualDisplay.InCi, why);
-        Assert.Fail("KESTROVA_CI=1 but no display can be had: " + why);
-        return null!;
-    }
 
     private static string Boot(string dataFolder)
     {
@@ -72,7 +64,7 @@ public sealed class ToolkitWindowTests
     [SkippableFact]
     public void Cube_map_faces_are_written_upright_and_unmirrored_under_the_names()
     {
-        using var display = Display();
+        TestDisplay.Require();
         string root = Boot("App/Data");
         try
         {
@@ -109,7 +101,7 @@ public sealed class ToolkitWindowTests
     [InlineData(1f, 0f, 0f, 0.299f)]
     public void Luminance_of_a_rendered_frame_is_read_back_from_the_gpu(float r, float g, float b, float luma)
     {
-        using var display = Display();
+        TestDisplay.Require();
         string root = Boot("Data");
         try
         {

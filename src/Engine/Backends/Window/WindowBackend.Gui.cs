@@ -42,8 +42,18 @@ public sealed partial class WindowBackend
             var bytes = Utf8Of(label.Text);
             fixed (byte* text = bytes)
             {
-                var position = new System.Numerics.Vector2(MathF.Round(label.Rect.X), MathF.Round(label.Rect.Y));
-                Raylib.DrawTextEx(font, (sbyte*)text, position, label.FontSize, SpacingFor(font, label.FontSize), ToRaylib(label.Color));
+                float spacing = SpacingFor(font, label.FontSize);
+                var position = new System.Numerics.Vector2(label.Rect.X, label.Rect.Y);
+                if (label.Alignment != TextAlignment.TopLeft)
+                {
+                    // Placed by the measure of the font that draws it.
+                    var size = Raylib.MeasureTextEx(font, (sbyte*)text, label.FontSize, spacing);
+                    var (column, row) = Split(label.Alignment);
+                    position.X += column * (label.Rect.Width - size.X) * 0.5f;
+                    position.Y += row * (label.Rect.Height - size.Y) * 0.5f;
+                }
+                position = new System.Numerics.Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+                Raylib.DrawTextEx(font, (sbyte*)text, position, label.FontSize, spacing, ToRaylib(label.Color));
             }
         }
         if (clipping) Raylib.EndScissorMode();

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Xunit;
+
+namespace Kestrova.Tests.Support;
+
+/// <summary>
+/// The one display policy of the window tests: the display in DISPLAY when there is one; else one virtual display
+/// (Xvfb, numbered by the server itself), started at the first need and kept until the test process ends; else the
+/// window tests are skipped with the reason, except under KESTROVA_CI=1, where that is a failure.
+/// </summary>
+public static class TestDisplay
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
+    private static readonly object Gate = new();
+    private static bool _decided;
+    private static string? _why;
+    private static Process? _server;
+
+    /// <summary>True when KESTROVA_CI=1: a window test that cannot have a display fails instead of skipping.</summary>
+    public static bool InCi => Environment.GetEnvironmentVariable("KESTROVA_CI") == "1";
+
+    /// <summary>The display that window tests open on (DISPLAY is set to it, for this process and its children), or a skip/failure saying why there is none.</summary>
+    public static string Require()
+    {
+        string? why = WhyNone();
+        if (why == null) return Environment.GetEnvironmentVariable("DISPLAY")!;
+        if (InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
+        Skip.If(true, why);
+        return string.Empty;
+    }
+
+    /// <summary>Null when a display is at hand (starting the virtual one if needed), otherwise why there is none.</summary>
+    public static string? WhyNone()
+    {
+        lock (Gate)
+        {
+            if (_decided) return _why;
+            _why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? StartVirtual() : null;
+            _decided = true;
+            return _why;
+        }
+    }
+
+    /// <summary>A program's full path when it is on PATH, otherwise null.</summary>
+    public static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    // The server runs under a shell that holds the read end of a pipe from this process (kept open by the static field):
+    // when this process has ended, however it ended, the pipe closes and the shell stops the server. So no window of
+    // this process is ever cut off from its display while the process lives.
+    private static string? StartVirtual()
+    {
+        const string NoX = "No display for the window tests: DISPLAY is unset and neither Xvfb nor xvfb-run is installed (install xvfb, or run on a desktop).";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return "No display for the window tests: DISPLAY is unset.";
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb == null) return FindOnPath("xvfb-run") == null ? NoX : "No display for the window tests: xvfb-run is installed but Xvfb is not on PATH.";
+        string? shell = FindOnPath("sh");
+        if (shell == null) return "No display for the window tests: DISPLAY is unset and there is no sh to start Xvfb with.";
+
+        var start = new ProcessStartInfo
+        {
+            FileName = shell,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp </dev/null & server=$!; cat >/dev/null; kill $server; wait $server");
+        start.ArgumentList.Add(xvfb);
+        start.Environment.Remove("XAUTHORITY");
+        Process? server;
+        try { server = Process.Start(start); }
+        catch (System.ComponentModel.Win32Exception e) { return "No display for the window tests: Xvfb could not be started (" + e.Message + ")."; }
+        if (server == null) return "No display for the window tests: Xvfb could not be started.";
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        server.BeginErrorReadLine();
+
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartLimit) || !int.TryParse(line.Result, out int number))
+        {
+            server.StandardInput.Close();
+            server.WaitForExit(5_000);
+            string said;
+            lock (errors) said = errors.ToString().Trim();
+            return "No display for the window tests: Xvfb gave no display number within " + StartLimit.TotalSeconds + " s" + (said.Length > 0 ? ": " + said : ".");
+        }
+        if (!AcceptsConnections(number, server))
+        {
+            server.StandardInput.Close();
+            server.WaitForExit(5_000);
+            return "No display for the window tests: Xvfb named display :" + number + " but did not accept a connection within " + StartLimit.TotalSeconds + " s.";
+        }
+        _server = server;
+        SetVariable("DISPLAY", ":" + number);
+        SetVariable("XAUTHORITY", null);
+        return null;
+    }
+
+    // The server's local socket takes a connection (the server is up and listening), tried for a bounded time.
+    private static bool AcceptsConnections(int number, Process server)
+    {
+        var socket = new System.Net.Sockets.UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number);
+        var until = DateTime.UtcNow + StartLimit;
+        while (DateTime.UtcNow < until && !server.HasExited)
+        {
+            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            try
+            {
+                probe.Connect(socket);
+                return true;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+        return false;
+    }
+
+    // The runtime keeps its own copy of the environment on Unix: the C library's, which the X library reads, is set too.
+    private static void SetVariable(string name, string? value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (value == null) _ = UnsetEnv(name);
+        else _ = SetEnv(name, value, 1);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+}
