@@ -29,33 +29,13 @@ public static class Runtime
     /// <summary>Steps the physics world once per frame after the late steps (set by the physics layer).</summary>
     internal static Action? PhysicsStep { get; set; }
 
-    /// <summary>Resets every part of the engine, binds the calling thread as the main thread and opens the backend.</summary>
+    /// <summary>Resets every part of the engine (the list in <see cref="RunState"/>), binds the calling thread as the main thread and opens the backend.</summary>
     public static void Boot(IBackend backend, EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Physics.PhysicsWarmUp.Start();
         if (_backend != null) Shutdown();
-        Log.BindMainThread();
-        Log.Sink = options.LogSink ?? new ConsoleLogSink();
-        World.Reset();
-        Routines.Reset();
-        Scenes.Reset();
-        Camera.ResetAll();
-        Renderer.ResetAll();
-        RenderPipeline.Reset();
-        Graphics.Reset();
-        Clock.Reset();
-        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
-        Application.Reset();
-        Input.Input.Reset();
-        Devices.MotionSensors.Reset();
-        Gui.BeginPass();
-        AudioSystem.Reset();
-        Services.StandIns.Reset();
-        CanvasSystem.Reset();
-        Animator.ResetAll();
-        Devices.CameraDevices.Reset();
-        Rng.Seed(options.Seed ?? Environment.TickCount);
+        RunState.Reset(options, afterOpen: false);
         if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
         if (options.DataPath != null) Application.DataPath = options.DataPath;
@@ -74,9 +54,7 @@ public static class Runtime
         }
         finally
         {
-            // After the window: the physics world's first creation (loading and compiling the physics library) runs on
-            // a worker from the start of the boot, while the window opens.
-            Physics.Physics.Reset();
+            RunState.Reset(options, afterOpen: true);
         }
     }
 
