@@ -9,6 +9,7 @@ using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
+using Kestrova.TestSupport;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
 
@@ -92,6 +93,7 @@ public sealed class TitleWindowTests
         string? xdotool = FindOnPath("xdotool");
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
+        using var input = RealInputLock.Take();
         string data = Path.Combine(Path.GetTempPath(), "kestrova-title-clicks-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -141,6 +143,7 @@ public sealed class TitleWindowTests
         string? xdotool = FindOnPath("xdotool");
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
+        using var input = RealInputLock.Take();
         string data = Path.Combine(Path.GetTempPath(), "kestrova-title-presses-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -301,24 +304,44 @@ public sealed class TitleWindowTests
         return (x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Runs xdotool with the arguments while frames run, until it has exited and a condition holds, failing after a bounded time.</summary>
+    /// <summary>
+    /// Runs xdotool with the arguments while frames run, until it has exited and a condition holds, failing after a
+    /// bounded time. The window is raised and takes the keyboard first: other test processes may show windows on the
+    /// same display, and when one takes the keyboard before anything reached ours, xdotool runs again.
+    /// </summary>
     private static void Xdotool(string xdotool, string[] args, Func<bool> done, string what, Action? onFrame = null)
     {
-        var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
         var clock = Stopwatch.StartNew();
-        while (!process.HasExited || !done())
+        for (int run = 1; ; run++)
         {
-            if (clock.Elapsed > Bound)
+            Raylib_cs.Raylib.SetWindowFocused();
+            do
             {
-                if (!process.HasExited) process.Kill();
-                Assert.Fail("Timed out " + what + ".");
+                Assert.True(clock.Elapsed < Bound, "Timed out giving the window the keyboard before " + what + ".");
+                Runtime.Frame();
+                onFrame?.Invoke();
             }
-            Runtime.Frame();
-            onFrame?.Invoke();
+            while (!Raylib_cs.Raylib.IsWindowFocused());
+            var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            bool lost = false, heard = false;
+            while (!process.HasExited || !done())
+            {
+                if (clock.Elapsed > Bound)
+                {
+                    if (!process.HasExited) process.Kill();
+                    Assert.Fail("Timed out " + what + ".");
+                }
+                Runtime.Frame();
+                lost |= !Raylib_cs.Raylib.IsWindowFocused();
+                heard |= Kestrova.Engine.Input.Input.GetMouseButtonDown(0) || Kestrova.Engine.Input.Input.GetKeyDown(Kestrova.Engine.Input.Key.Escape);
+                onFrame?.Invoke();
+                if (process.HasExited && lost && !heard && run < 3) break;
+            }
+            Assert.Equal(0, process.ExitCode);
+            if (done()) return;
         }
-        Assert.Equal(0, process.ExitCode);
     }
 
     private static SceneObject FindObject(string name)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
+using Kestrova.TestSupport;
 using Raylib_cs;
 using Xunit;
 using Frames = Kestrova.Engine.Input.Input;
@@ -27,6 +28,7 @@ public sealed class WindowPressTests
     public void Plain_clicks_on_the_window_each_read_pressed_once_and_released_once_in_a_later_frame(int xButton, int button)
     {
         string xdotool = RequireXdotool();
+        using var input = RealInputLock.Take();
         var backend = Boot();
         try
         {
@@ -50,6 +52,7 @@ public sealed class WindowPressTests
     public void A_held_press_reads_pressed_once_held_while_down_and_released_once()
     {
         string xdotool = RequireXdotool();
+        using var input = RealInputLock.Take();
         Boot();
         try
         {
@@ -75,6 +78,7 @@ public sealed class WindowPressTests
     public void A_click_outside_the_window_does_not_count_and_the_next_one_inside_does_at_its_point()
     {
         string xdotool = RequireXdotool();
+        using var input = RealInputLock.Take();
         Boot();
         try
         {
@@ -117,6 +121,7 @@ public sealed class WindowPressTests
     public void Plain_key_presses_each_read_pressed_once_and_released_once_in_a_later_frame(string name, Key key)
     {
         string xdotool = RequireXdotool();
+        using var input = RealInputLock.Take();
         Boot();
         try
         {
@@ -139,6 +144,7 @@ public sealed class WindowPressTests
     public void A_held_key_reads_pressed_once_and_released_once()
     {
         string xdotool = RequireXdotool();
+        using var input = RealInputLock.Take();
         Boot();
         try
         {
@@ -187,35 +193,64 @@ public sealed class WindowPressTests
     {
         var downs = new List<int>();
         var ups = new List<int>();
-        var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
         var clock = Stopwatch.StartNew();
-        int frame = 0, after = -1;
-        while (after < 10)
+        int frame = 0;
+        for (int run = 1; ; run++)
         {
-            if (clock.Elapsed > Bound)
+            TakeFocus(clock);
+            var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            bool lost = false;
+            int after = -1;
+            while (after < 10)
             {
-                if (!process.HasExited) process.Kill();
-                Assert.Fail("Timed out: xdotool " + string.Join(' ', args) + " gave " + downs.Count + " presses and " + ups.Count + " releases.");
+                if (clock.Elapsed > Bound)
+                {
+                    if (!process.HasExited) process.Kill();
+                    Assert.Fail("Timed out: xdotool " + string.Join(' ', args) + " gave " + downs.Count + " presses and " + ups.Count + " releases.");
+                }
+                Runtime.Frame();
+                frame++;
+                lost |= !Raylib.IsWindowFocused();
+                if (down()) downs.Add(frame);
+                if (up()) ups.Add(frame);
+                onFrame?.Invoke(frame);
+                if (after >= 0) after++;
+                else if (process.HasExited && downs.Count > 0 && ups.Count > 0) after = 0;
+                // A window that another test process showed took the keyboard before anything reached ours: again.
+                else if (process.HasExited && lost && downs.Count == 0 && ups.Count == 0 && run < 3) break;
             }
-            Runtime.Frame();
-            frame++;
-            if (down()) downs.Add(frame);
-            if (up()) ups.Add(frame);
-            onFrame?.Invoke(frame);
-            if (after >= 0) after++;
-            else if (process.HasExited && downs.Count > 0 && ups.Count > 0) after = 0;
+            Assert.Equal(0, process.ExitCode);
+            if (after >= 10) return (downs, ups);
         }
-        Assert.Equal(0, process.ExitCode);
-        return (downs, ups);
+    }
+
+    /// <summary>Raises the window and gives it the keyboard: other test processes may show windows on the same display.</summary>
+    private static void TakeFocus(Stopwatch clock)
+    {
+        Raylib.SetWindowFocused();
+        do
+        {
+            Assert.True(clock.Elapsed < Bound, "The window did not get the keyboard.");
+            Runtime.Frame();
+        }
+        while (!Raylib.IsWindowFocused());
     }
 
     private static WindowBackend Boot()
     {
         var backend = new WindowBackend();
         Runtime.Boot(backend, new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
-        for (int i = 0; i < 3; i++) Runtime.Frame();
+        // In a corner of the screen, away from where other test processes' windows open (centred).
+        Raylib.SetWindowSize(160, 240);
+        Raylib.SetWindowPosition(0, 0);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < 3 || Raylib.GetWindowPosition() != Vector2.Zero || Raylib.GetScreenWidth() != 160; i++)
+        {
+            Assert.True(clock.Elapsed < Bound, "The window did not move to the corner.");
+            Runtime.Frame();
+        }
         return backend;
     }
 
