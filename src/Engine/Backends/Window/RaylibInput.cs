@@ -17,6 +17,9 @@ public sealed class RaylibInput : IInputSource
     // Most key presses taken from raylib's queue in one frame (raylib keeps 16).
     private const int MaxQueuedKeys = 64;
 
+    // Most raw presses and releases taken in one frame; the rest wait for the next.
+    private const int MaxRawButtonEvents = 64;
+
     private static readonly KeyboardKey[] _keys = RaylibKeys.Map;
     private static readonly Key[] _fromRaylib = RaylibKeys.Reverse;
     private static readonly MouseButton[] _buttonsOfRaylib = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -76,7 +79,7 @@ public sealed class RaylibInput : IInputSource
     {
         var raw = _raw!;
         bool over = Raylib.IsCursorOnScreen();
-        while (raw.TryNext(out int button, out bool pressed))
+        for (int n = 0; n < MaxRawButtonEvents && raw.TryNext(out int button, out bool pressed); n++)
         {
             _rawSeen = true;
             int b = button switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
