@@ -10,6 +10,7 @@ using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
 using Kestrova.Tests.Support;
+using Kestrova.TestSupport;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
 
@@ -86,6 +87,7 @@ public sealed class TitleWindowTests
         string? xdotool = TestDisplay.FindOnPath("xdotool");
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
+        using var input = RealInputLock.Take();
         string data = Path.Combine(Path.GetTempPath(), "kestrova-title-clicks-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -113,11 +115,64 @@ public sealed class TitleWindowTests
             Keep(Runtime.CaptureFrame(), "info-panel.png");
             Click(xdotool!, "Btn_Close_Info", () => loop._e_cGO_IF_Main!.ActiveInHierarchy, "the menu comes back again");
 
+            Click(xdotool!, "Btn_Play_Cpu", () => loop._e_cGO_IF_Tap!.ActiveInHierarchy, "the tap-mode panel opens for the back key");
+            PressKey(xdotool!, "Escape", () => loop._e_cGO_IF_Main!.ActiveInHierarchy, "the back key closes the tap-mode panel");
             Click(xdotool!, "Btn_Play_Cpu", () => loop._e_cGO_IF_Tap!.ActiveInHierarchy, "the tap-mode panel opens again");
             Click(xdotool!, "Btn_Tap_1", () => Scenes.Active.Name == TitleFixture.GameScene, "the game scene replaces the title");
             Assert.Equal(CDataMng.E_TAP.TAP_1, CDataMng.Get_Instance()!.Get_Tap_Mode());
             Assert.Equal(0f, blur.GetFloat("_fBlurDist"));
             if (Scenes.FindFirst<CGameLoop>() is { } game) PlayMatchByClicks(xdotool!, game);
+        }
+        finally
+        {
+            Runtime.Shutdown();
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void Plain_clicks_open_the_information_panel_and_plain_back_key_presses_close_it_every_time_and_a_held_press_counts_once()
+    {
+        TestDisplay.Require();
+        string? xdotool = TestDisplay.FindOnPath("xdotool");
+        if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
+        Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
+        using var input = RealInputLock.Take();
+        string data = Path.Combine(Path.GetTempPath(), "kestrova-title-presses-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920, Seed = 5, PersistentDataPath = data });
+            CGameAssets.Install();
+            Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
+            var loop = Scenes.FindFirst<CTitleLoop>()!;
+            Until(() => loop._e_cGO_IF_Main!.ActiveInHierarchy && Clock.FrameCount > 1, "the main menu shows");
+            bool Info() => loop._e_cGO_IF_Info!.ActiveInHierarchy;
+            bool Menu() => loop._e_cGO_IF_Main!.ActiveInHierarchy && !Info();
+            int clicks = 0, backs = 0;
+            void Count()
+            {
+                if (Kestrova.Engine.Input.Input.GetMouseButtonDown(0)) clicks++;
+                if (Kestrova.Engine.Input.Input.GetKeyDown(Kestrova.Engine.Input.Key.Escape)) backs++;
+            }
+            for (int attempt = 1; attempt <= 5; attempt++)
+            {
+                Click(xdotool!, "Btn_Information", Info, "the information panel opens, try " + attempt, Count);
+                Assert.Equal(attempt, clicks);
+                PressKey(xdotool!, "Escape", Menu, "the information panel closes, try " + attempt, Count);
+                Assert.Equal(attempt, backs);
+            }
+
+            var (x, y) = OnXScreen(FindObject("Btn_Information").GetComponent<RectLayout>()!.ScreenCenter);
+            Xdotool(xdotool!, ["mousemove", x, y, "sleep", "0.2", "mousedown", "1", "sleep", "0.1", "mouseup", "1"],
+                () => Info() && !Kestrova.Engine.Input.Input.GetMouseButton(0), "holding a press on Btn_Information", Count);
+            for (int i = 0; i < 10; i++)
+            {
+                Runtime.Frame();
+                Count();
+            }
+            Assert.Equal(6, clicks);
+            PressKey(xdotool!, "Escape", Menu, "the information panel closes after the held press", Count);
+            Assert.Equal(6, backs);
         }
         finally
         {
@@ -214,11 +269,25 @@ public sealed class TitleWindowTests
     /// Clicks the centre of a button with the real mouse: its render point mapped into the window as the window shows
     /// the frame (scaled to fit, centred), the window placed on the X screen; frames run while xdotool moves and clicks.
     /// </summary>
-    private static void Click(string xdotool, string button, Func<bool> done, string what) =>
-        Click(xdotool, FindObject(button).GetComponent<RectLayout>()!.ScreenCenter, done, button + " until " + what);
+    private static void Click(string xdotool, string button, Func<bool> done, string what, Action? onFrame = null) =>
+        Click(xdotool, FindObject(button).GetComponent<RectLayout>()!.ScreenCenter, done, button + " until " + what, onFrame);
 
     /// <summary>Clicks a render point (origin bottom left) with the real mouse while frames run, until the click is done and a condition holds.</summary>
-    private static void Click(string xdotool, Vector2 point, Func<bool> done, string what)
+    private static void Click(string xdotool, Vector2 point, Func<bool> done, string what, Action? onFrame = null)
+    {
+        var (x, y) = OnXScreen(point);
+        Xdotool(xdotool, ["mousemove", x, y, "sleep", "0.2", "click", "1"], done, "clicking " + what, onFrame);
+    }
+
+    /// <summary>Presses and lets go a key (an xdotool key name) while frames run, until it is done and a condition holds.</summary>
+    private static void PressKey(string xdotool, string key, Func<bool> done, string what, Action? onFrame = null) =>
+        Xdotool(xdotool, ["key", key], done, "pressing " + key + " until " + what, onFrame);
+
+    /// <summary>
+    /// A render point (origin bottom left) on the X screen: mapped into the window as the window shows the frame
+    /// (scaled to fit, centred), the window placed on the X screen.
+    /// </summary>
+    private static (string X, string Y) OnXScreen(Vector2 point)
     {
         int ww = Raylib_cs.Raylib.GetScreenWidth(), wh = Raylib_cs.Raylib.GetScreenHeight();
         float scale = MathF.Min(ww / (float)Screen.Width, wh / (float)Screen.Height);
@@ -226,22 +295,47 @@ public sealed class TitleWindowTests
         var window = Raylib_cs.Raylib.GetWindowPosition();
         int x = (int)MathF.Round(window.X + ox + point.X * scale);
         int y = (int)MathF.Round(window.Y + oy + (Screen.Height - point.Y) * scale);
-        var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1" })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        return (x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Runs xdotool with the arguments while frames run, until it has exited and a condition holds, failing after a
+    /// bounded time. The window is raised and takes the keyboard first: other test processes may show windows on the
+    /// same display, and when one takes the keyboard before anything reached ours, xdotool runs again.
+    /// </summary>
+    private static void Xdotool(string xdotool, string[] args, Func<bool> done, string what, Action? onFrame = null)
+    {
         var clock = Stopwatch.StartNew();
-        while (!process.HasExited || !done())
+        for (int run = 1; ; run++)
         {
-            if (clock.Elapsed > Bound)
+            Raylib_cs.Raylib.SetWindowFocused();
+            do
             {
-                if (!process.HasExited) process.Kill();
-                Assert.Fail("Timed out clicking " + what + ".");
+                Assert.True(clock.Elapsed < Bound, "Timed out giving the window the keyboard before " + what + ".");
+                Runtime.Frame();
+                onFrame?.Invoke();
             }
-            Runtime.Frame();
+            while (!Raylib_cs.Raylib.IsWindowFocused());
+            var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            bool lost = false, heard = false;
+            while (!process.HasExited || !done())
+            {
+                if (clock.Elapsed > Bound)
+                {
+                    if (!process.HasExited) process.Kill();
+                    Assert.Fail("Timed out " + what + ".");
+                }
+                Runtime.Frame();
+                lost |= !Raylib_cs.Raylib.IsWindowFocused();
+                heard |= Kestrova.Engine.Input.Input.GetMouseButtonDown(0) || Kestrova.Engine.Input.Input.GetKeyDown(Kestrova.Engine.Input.Key.Escape);
+                onFrame?.Invoke();
+                if (process.HasExited && lost && !heard && run < 3) break;
+            }
+            Assert.Equal(0, process.ExitCode);
+            if (done()) return;
         }
-        Assert.Equal(0, process.ExitCode);
     }
 
     private static SceneObject FindObject(string name)

@@ -9,6 +9,9 @@ internal static class RaylibKeys
     /// <summary>The raylib key of each of our keys (Null for <see cref="Key.None"/>).</summary>
     public static readonly KeyboardKey[] Map = BuildMap();
 
+    /// <summary>Our key of each raylib key code (<see cref="Key.None"/> for a key we do not have).</summary>
+    public static readonly Key[] Reverse = BuildReverse();
+
     /// <summary>The raylib key of one of our keys.</summary>
     public static KeyboardKey Of(Key key) => key switch
     {
@@ -59,5 +62,15 @@ internal static class RaylibKeys
         var map = new KeyboardKey[size];
         foreach (var k in keys) map[(int)k] = Of(k);
         return map;
+    }
+
+    private static Key[] BuildReverse()
+    {
+        int size = 0;
+        foreach (var k in Map) size = Math.Max(size, (int)k + 1);
+        var reverse = new Key[size];
+        for (int i = 1; i < Map.Length; i++)
+            if (Map[i] != KeyboardKey.Null) reverse[(int)Map[i]] = (Key)i;
+        return reverse;
     }
 }

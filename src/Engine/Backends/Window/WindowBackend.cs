@@ -75,6 +75,7 @@ public sealed partial class WindowBackend : IBackend
         Raylib.SetWindowMinSize(90, 160);
         PlaceOnMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _input.Open();
         Render.Graphics.Device = RaylibGraphicsDevice.Instance;
     }
 
@@ -152,6 +153,7 @@ public sealed partial class WindowBackend : IBackend
     {
         if (!_open) return;
         _open = false;
+        _input.Close();
         if (_hasTarget)
         {
             Raylib.UnloadRenderTexture(_target);
