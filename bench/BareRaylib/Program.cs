@@ -10,7 +10,9 @@ namespace Kestrova.Bench.Bare;
 /// raylib with nothing around it, as the yardstick of the benchmarks. "startup" opens the game's window and draws one
 /// frame; "render" draws the game's board (a floor and nine boxes of three slabs, with the game's own shaders) through
 /// two cameras on a split screen into a render target at the game's render size, shows it scaled to the window, and
-/// prints the time of every measured frame.
+/// prints the time of every measured frame. With "--passes" every camera's image also goes through the full-screen pass
+/// that the game's renderer feature runs: its viewport copied to a buffer of its own and drawn back through the game's
+/// blur shader at a blur of 0.
 /// </summary>
 internal static unsafe class Program
 {
@@ -26,9 +28,9 @@ internal static unsafe class Program
         switch (mode)
         {
             case "startup": return StartUp();
-            case "render": return Render(shaders, warm, frames, Arg(args, "--shot", ""));
+            case "render": return Render(shaders, warm, frames, Arg(args, "--shot", ""), Array.IndexOf(args, "--passes") > 0);
             default:
-                Console.Error.WriteLine("Usage: BareRaylib startup | render [--shaders DIR] [--warm N] [--frames N] [--shot FILE.png]");
+                Console.Error.WriteLine("Usage: BareRaylib startup | render [--shaders DIR] [--warm N] [--frames N] [--passes] [--shot FILE.png]");
                 return 2;
         }
     }
@@ -92,7 +94,7 @@ internal static unsafe class Program
         Console.Out.Flush();
     }
 
-    private static int Render(string shaderDir, int warm, int frames, string shot)
+    private static int Render(string shaderDir, int warm, int frames, string shot, bool passes)
     {
         OpenWindow();
         Raylib.SetTargetFPS(0);
@@ -129,6 +131,7 @@ internal static unsafe class Program
             Raymath.MatrixLookAt(new Vector3(0f, 6.9f, -4.7f), new Vector3(0f, 0f, -0.45f), -Vector3.UnitY),
         };
         var clears = new[] { new Color(18, 23, 41, 255), new Color(41, 20, 23, 255) };
+        var pass = passes ? new BlurPass(shaderDir, RenderWidth, RenderHeight / 2) : null;
         byte[] label = Encoding.UTF8.GetBytes("OpenGLCore  648 x 1152  EN  Build:0000/00/00\0");
 
         var times = new double[frames];
@@ -175,6 +178,7 @@ internal static unsafe class Program
                 Rlgl.DisableDepthTest();
                 Rlgl.DisableScissorTest();
                 Rlgl.Viewport(0, 0, RenderWidth, RenderHeight);
+                pass?.Run(c, target, 0, y, RenderWidth, RenderHeight / 2, RenderHeight);
             }
             fixed (byte* text = label) Raylib.DrawText((sbyte*)text, 12, RenderHeight - 30, 18, Color.White);
             Raylib.EndTextureMode();
@@ -205,6 +209,7 @@ internal static unsafe class Program
             Raylib.ExportImage(image, shot);
             Raylib.UnloadImage(image);
         }
+        pass?.Unload();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         return 0;

@@ -14,13 +14,14 @@ internal static class Program
         "Usage: dotnet run --project bench/Kestrova.Bench -c Release -- [options]\n" +
         "  --quick        short runs (shows that everything works; the figures are rough)\n" +
         "  --headless     only the benchmarks that need no window (1 and 4)\n" +
+        "  --window       only the benchmarks that open a window (2 and 3)\n" +
         "  --out FILE     also write the report to FILE\n" +
         "  --help         show this text";
 
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--child") return Child(args);
-        bool quick = false, headless = false, underXvfb = false;
+        bool quick = false, headless = false, windowOnly = false, underXvfb = false;
         string? outFile = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -28,6 +29,7 @@ internal static class Program
             {
                 case "--quick": quick = true; break;
                 case "--headless": headless = true; break;
+                case "--window": windowOnly = true; break;
                 case "--under-xvfb": underXvfb = true; break;
                 case "--out" when i + 1 < args.Length: outFile = Path.GetFullPath(args[++i]); break;
                 case "--help" or "-h": Console.WriteLine(Usage); return 0;
@@ -47,7 +49,7 @@ internal static class Program
         var settings = new Settings(quick, !headless, outFile);
         var report = new Report();
         Header(report, settings, underXvfb);
-        HeadlessBenchmarks.FrameCost(report, settings);
+        if (!windowOnly) HeadlessBenchmarks.FrameCost(report, settings);
         if (settings.Window)
         {
             WindowBenchmarks.Rendering(report, settings);
@@ -58,7 +60,7 @@ internal static class Program
             report.Line("## 2. and 3. (window) not run: no display.");
             report.Line();
         }
-        HeadlessBenchmarks.Speed(report, settings);
+        if (!windowOnly) HeadlessBenchmarks.Speed(report, settings);
         if (outFile != null) report.Save(outFile);
         return 0;
     }

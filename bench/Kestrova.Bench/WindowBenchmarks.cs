@@ -21,24 +21,26 @@ internal static class WindowBenchmarks
             "driver (two cameras on the split screen, the in-play interface; the game scene's frames from the first round's play on). Bare raylib " +
             "(`bench/BareRaylib`): raylib alone drawing the same floor and nine three-slab boxes with the game's own shaders " +
             "through two cameras on a split screen into a render target at the render size (648x1152), a line of text, and the " +
-            "target scaled to the window. The diagnostic rows run Kestrova with the renderer features switched off (the game's " +
+            "target scaled to the window; its second row also runs, for each camera in each frame, the full-screen pass that " +
+            "the game's renderer feature runs (the camera's viewport copied to a buffer of its own and drawn back through the " +
+            "game's blur shader at a blur of 0), so that it does the game's work. The diagnostic rows run Kestrova with the renderer features switched off (the game's " +
             "blur pass, which every camera draws through), to show what they cost; they are not a goal.");
         report.Line();
-        var programs = new (string Name, string[] Args, List<double> Frames, List<string> Allocations, long[] Bytes)[]
+        var programs = new (string Name, bool Bare, string[] Args, List<double> Frames, List<string> Allocations, long[] Bytes)[]
         {
-            ("Kestrova, title", ["--child", "window", "title"], new(), new(), new long[2]),
-            ("Kestrova, game scene", ["--child", "window", "game"], new(), new(), new long[2]),
-            ("(diagnostic) title, renderer features off", ["--child", "window", "title", "--no-passes"], new(), new(), new long[2]),
-            ("(diagnostic) game scene, renderer features off", ["--child", "window", "game", "--no-passes"], new(), new(), new long[2]),
-            ("bare raylib", [], new(), new(), new long[2]),
+            ("Kestrova, title", false, ["--child", "window", "title"], new(), new(), new long[2]),
+            ("Kestrova, game scene", false, ["--child", "window", "game"], new(), new(), new long[2]),
+            ("(diagnostic) title, renderer features off", false, ["--child", "window", "title", "--no-passes"], new(), new(), new long[2]),
+            ("(diagnostic) game scene, renderer features off", false, ["--child", "window", "game", "--no-passes"], new(), new(), new long[2]),
+            ("bare raylib", true, [], new(), new(), new long[2]),
+            ("bare raylib with the game's full-screen pass", true, ["--passes"], new(), new(), new long[2]),
         };
         for (int run = 0; run < settings.WindowRuns; run++)
         {
             foreach (var p in programs)
             {
-                bool bare = p.Args.Length == 0;
-                string[] args = bare
-                    ? [Beside("BareRaylib.dll"), "render", "--shaders", Beside(Path.Combine("Data", "shaders")), "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)]
+                string[] args = p.Bare
+                    ? [Beside("BareRaylib.dll"), "render", "--shaders", Beside(Path.Combine("Data", "shaders")), "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames), .. p.Args]
                     : [Beside("Kestrova.Bench.dll"), .. p.Args, "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)];
                 var result = ChildProcess.Run(ChildProcess.DotnetHost(), args, RunLimit);
                 if (!TryFrames(result, p.Frames))
@@ -56,21 +58,26 @@ internal static class WindowBenchmarks
                 if (result.LineStarting("bench-allocations ") is { } sizes) p.Allocations.Add(sizes["bench-allocations ".Length..]);
             }
         }
-        var bs = Summary.Of(programs[^1].Frames);
-        var table = new Table("program", "frames", "median ms", "p99 ms", "mean ms", "median ratio to bare", "bytes/frame");
+        double bare = Summary.Of(programs[^2].Frames).Median, bareWithPass = Summary.Of(programs[^1].Frames).Median;
+        var table = new Table("program", "frames", "median ms", "p99 ms", "mean ms", "median ratio to bare", "median ratio to bare with the pass", "bytes/frame");
         foreach (var p in programs)
         {
             var s = Summary.Of(p.Frames);
-            bool bare = p.Args.Length == 0;
             table.Add(p.Name, s.Count.ToString(), Report.Ms2(s.Median / 1000), Report.Ms2(s.P99 / 1000), Report.Ms2(s.Mean / 1000),
-                Report.N(s.Median / bs.Median, "F2") + "x", bare ? "-" : Report.N(p.Bytes[0] / (double)s.Count, "F1"));
+                Report.N(s.Median / bare, "F2") + "x", Report.N(s.Median / bareWithPass, "F2") + "x", p.Bare ? "-" : Report.N(p.Bytes[0] / (double)s.Count, "F1"));
         }
         report.Table(table);
         report.Line();
         foreach (var p in programs.Take(2))
         {
-            double ratio = Summary.Of(p.Frames).Median / bs.Median;
+            double ratio = Summary.Of(p.Frames).Median / bare;
             report.Goal("within 1.25x of the bare program (" + p.Name + ")", ratio <= 1.25, "median ratio " + Report.N(ratio, "F2") + "x");
+        }
+        foreach (var p in programs.Take(2))
+        {
+            double ratio = Summary.Of(p.Frames).Median / bareWithPass;
+            report.Goal("within 1.15x of the bare program doing the same work, the full-screen pass included (" + p.Name + ")", ratio <= 1.15,
+                "median ratio " + Report.N(ratio, "F2") + "x");
         }
         foreach (var p in programs.Take(2))
         {
