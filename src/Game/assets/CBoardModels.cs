@@ -15,13 +15,13 @@ internal static class CBoardModels
     /// <summary>A box model of a number of slabs stacked from the bottom (uv.x the slab, uv.y the number of slabs).</summary>
     internal static Mesh Box(int ini_slabs) => ini_slabs switch
     {
-        1 => _Live(ref _s_cBox_1, () => _Make_Box(1)),
-        3 => _Live(ref _s_cBox_3, () => _Make_Box(3)),
-        _ => _Live(ref _s_cBox_5, () => _Make_Box(5)),
+        1 => CRunCache.Live(ref _s_cBox_1, () => _Make_Box(1)),
+        3 => CRunCache.Live(ref _s_cBox_3, () => _Make_Box(3)),
+        _ => CRunCache.Live(ref _s_cBox_5, () => _Make_Box(5)),
     };
 
     /// <summary>Player 1's mark: a ring above the box.</summary>
-    internal static Mesh Mark_1P() => _Live(ref _s_cMark_1P, () =>
+    internal static Mesh Mark_1P() => CRunCache.Live(ref _s_cMark_1P, () =>
     {
         var b = new CMeshBuilder();
         b.Add_Ring(new Vector3(0f, _M_F_BOX_HEIGHT * 0.5f + 0.35f, 0f), 0.62f, 0.42f, 0.12f, 32, Color.White);
@@ -29,7 +29,7 @@ internal static class CBoardModels
     });
 
     /// <summary>Player 2's mark: a cross above the box.</summary>
-    internal static Mesh Mark_2P() => _Live(ref _s_cMark_2P, () =>
+    internal static Mesh Mark_2P() => CRunCache.Live(ref _s_cMark_2P, () =>
     {
         var b = new CMeshBuilder();
         var c = new Vector3(0f, _M_F_BOX_HEIGHT * 0.5f + 0.35f, 0f);
@@ -39,7 +39,7 @@ internal static class CBoardModels
     });
 
     /// <summary>The board under the boxes.</summary>
-    internal static Mesh Floor() => _Live(ref _s_cFloor, () =>
+    internal static Mesh Floor() => CRunCache.Live(ref _s_cFloor, () =>
     {
         var b = new CMeshBuilder();
         b.Add_Cuboid(new Vector3(0f, -0.2f, 0f), new Vector3(6.9f, 0.4f, 6.9f), Vector2.Zero, new Color(0.18f, 0.2f, 0.26f, 1f));
@@ -47,7 +47,7 @@ internal static class CBoardModels
     });
 
     /// <summary>The tap effect's burst: a few small sparks.</summary>
-    internal static Mesh Spark() => _Live(ref _s_cSpark, () =>
+    internal static Mesh Spark() => CRunCache.Live(ref _s_cSpark, () =>
     {
         var b = new CMeshBuilder();
         for (int i = 0; i < 6; i++)
@@ -58,13 +58,13 @@ internal static class CBoardModels
         return b.Build("Spark");
     });
 
-    internal static Material Box_Material() => _Live(ref _s_cM_Box, () => new Material(Shader.Find("Box")) { Name = "Box" });
+    internal static Material Box_Material() => CRunCache.Live(ref _s_cM_Box, () => new Material(Shader.Find("Box")) { Name = "Box" });
 
-    internal static Material Mark_Material() => _Live(ref _s_cM_Mark, () => new Material(Shader.Find("Mark")) { Name = "Mark" });
+    internal static Material Mark_Material() => CRunCache.Live(ref _s_cM_Mark, () => new Material(Shader.Find("Mark")) { Name = "Mark" });
 
-    internal static Material Floor_Material() => _Live(ref _s_cM_Floor, () => new Material(Shader.Find("Default")) { Name = "Floor" });
+    internal static Material Floor_Material() => CRunCache.Live(ref _s_cM_Floor, () => new Material(Shader.Find("Default")) { Name = "Floor" });
 
-    internal static Material Spark_Material() => _Live(ref _s_cM_Spark, () => new Material(Shader.Find("Default")) { Name = "Spark" });
+    internal static Material Spark_Material() => CRunCache.Live(ref _s_cM_Spark, () => new Material(Shader.Find("Default")) { Name = "Spark" });
 
     private static Mesh _Make_Box(int ini_slabs)
     {
@@ -77,11 +77,5 @@ internal static class CBoardModels
             b.Add_Cuboid(new Vector3(0f, y, 0f), new Vector3(_M_F_BOX_SIZE, fSlab, _M_F_BOX_SIZE), new Vector2(i, ini_slabs), new Color(fShade, fShade, fShade, 1f));
         }
         return b.Build("Box_" + ini_slabs);
-    }
-
-    private static T _Live<T>(ref T? io_cached, Func<T> inc_make) where T : Kestrova.Engine.Scene.EngineObject
-    {
-        if (io_cached is not { IsAlive: true }) io_cached = inc_make();
-        return io_cached;
     }
 }

@@ -22,9 +22,6 @@ internal static partial class CTitleScene
 
     private static readonly Color _M_T_CLEAR = new(0.05f, 0.06f, 0.11f, 1f);
 
-    private static Mesh? _s_cStructure;
-    private static Material? _s_cM_Structure;
-
     internal static void Build(Scene inc_scene)
     {
         CBootScene._Build_System();
@@ -78,33 +75,8 @@ internal static partial class CTitleScene
     {
         var cGO = new SceneObject("Structure");
         var cRenderer = cGO.AddComponent<MeshRenderer>();
-        cRenderer.Mesh = _Live(ref _s_cStructure, _Make_Structure);
-        cRenderer.SharedMaterial = _Live(ref _s_cM_Structure, () => new Material(Shader.Find("Default")) { Name = "Structure" });
+        cRenderer.Mesh = CTitleModels.Structure();
+        cRenderer.SharedMaterial = CTitleModels.Structure_Material();
         inc_loop._e_cGO_Structure = cGO;
-    }
-
-    private static Mesh _Make_Structure()
-    {
-        var b = new CMeshBuilder();
-        var tPillar = new Color(0.16f, 0.2f, 0.34f, 1f);
-        var tHalo = new Color(0.3f, 0.42f, 0.75f, 1f);
-        const int iPillars = 16;
-        const float fRadius = 11f;
-        for (int i = 0; i < iPillars; i++)
-        {
-            float a = MathF.Tau * i / iPillars;
-            var vBase = new Vector3(MathF.Cos(a) * fRadius, 0f, MathF.Sin(a) * fRadius);
-            float fHeight = 5f + 2.5f * (i % 2);
-            b.Add_Cuboid(vBase + new Vector3(0f, fHeight * 0.5f - 3.5f, 0f), new Vector3(0.7f, fHeight, 0.7f), Vector2.Zero, tPillar, -a * (180f / MathF.PI));
-        }
-        b.Add_Ring(new Vector3(0f, 3.6f, 0f), fRadius + 0.8f, fRadius - 0.4f, 0.25f, 64, tHalo);
-        b.Add_Ring(new Vector3(0f, -3.2f, 0f), fRadius + 1.2f, 3.2f, 0.3f, 64, new Color(0.08f, 0.1f, 0.18f, 1f));
-        return b.Build("Structure");
-    }
-
-    private static T _Live<T>(ref T? io_cached, Func<T> inc_make) where T : EngineObject
-    {
-        if (!io_cached.Exists()) io_cached = inc_make();
-        return io_cached!;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
+using static CSceneKit;
 
 /// <summary>
 /// The game scene "Scenes_Game": the sound player, the two players' cameras and the board, the controller with the
@@ -20,26 +20,10 @@ internal static class CGameScene
     private const float _M_F_REF_W = 1080f;
     private const float _M_F_REF_H = 1920f;
 
-    private static readonly Vector2 _M_V_CENTRE = new(0.5f, 0.5f);
-    private static readonly Color _M_C_1P = new(0.25f, 0.55f, 1f, 1f);
-    private static readonly Color _M_C_1P_DIM = new(0.16f, 0.34f, 0.66f, 1f);
-    private static readonly Color _M_C_2P = new(1f, 0.34f, 0.32f, 1f);
-    private static readonly Color _M_C_2P_DIM = new(0.62f, 0.2f, 0.2f, 1f);
-    private static readonly Color _M_C_GOLD = new(1f, 0.83f, 0.25f, 1f);
-    private static readonly Color _M_C_GREY = new(0.6f, 0.64f, 0.72f, 1f);
-    private static readonly Color _M_C_LIGHT = new(0.93f, 0.95f, 1f, 1f);
-    private static readonly Color _M_C_PANEL = new(0.03f, 0.04f, 0.09f, 0.9f);
-
-    /// <summary>Render pixels per layout unit for this build.</summary>
-    private static float _s_fUnit = 1f;
-    private static CDataMng.E_LANGUAGE _s_iLanguage = CDataMng.E_LANGUAGE.EN;
-
     internal static void Build(Scene inc_scene)
     {
-        float fUnit = Math.Min(Screen.Width / _M_F_REF_W, Screen.Height / _M_F_REF_H);
-        _s_fUnit = fUnit > 0f ? fUnit : 1f;
         var cData = Scenes.FindFirst<CDataMng>();
-        _s_iLanguage = cData != null ? cData.Get_Language_Mode() : CDataMng.E_LANGUAGE.EN;
+        var cKit = new CSceneKit(CSceneKit.Fit_Unit(_M_F_REF_W, _M_F_REF_H), cData != null ? cData.Get_Language_Mode() : CDataMng.E_LANGUAGE.EN);
 
         // The boxes set themselves up in their start steps, which run in creation order: they come before the controller's.
         var cSound = SoundBank.Create_Sound();
@@ -56,8 +40,8 @@ internal static class CGameScene
         cLoop._e_cCamera_s = cCamera_s;
         cLoop._e_cSound = cSound;
 
-        _Build_PhotoCanvas(cLoop);
-        _Build_Canvas(cLoop);
+        _Build_PhotoCanvas(cKit, cLoop);
+        _Build_Canvas(cKit, cLoop);
 
         var cShare = cLoop.GetComponent<CShare>()!;
         cShare._e_cSound = cSound;
@@ -77,7 +61,7 @@ internal static class CGameScene
     }
 
     /// <summary>The photo's canvas, drawn under the main one: the photo and the fade over the 3D view.</summary>
-    private static void _Build_PhotoCanvas(CGameLoop inc_loop)
+    private static void _Build_PhotoCanvas(CSceneKit inc_kit, CGameLoop inc_loop)
     {
         var cGO = new SceneObject("PhotoCanvas");
         cGO.AddComponent<Canvas>().SortOrder = 0;
@@ -90,45 +74,45 @@ internal static class CGameScene
         cGO_Photo.SetActive(false);
         inc_loop._e_cImg_Photo = cPhoto;
 
-        var cFade = _Stretch_Image("Fade_3D", cGO.Transform, Color.Black, false);
+        var cFade = inc_kit.Stretch_Image("Fade_3D", cGO.Transform, Color.Black, false);
         cFade.SetAlpha(0f);
         cFade.Object.SetActive(false);
         inc_loop._e_cGO_Fade_3D = cFade.Object;
     }
 
     /// <summary>The main canvas in render pixels; the groups that the start step moves come after the fade.</summary>
-    private static void _Build_Canvas(CGameLoop inc_loop)
+    private static void _Build_Canvas(CSceneKit inc_kit, CGameLoop inc_loop)
     {
         var cGO = new SceneObject("Canvas");
         cGO.AddComponent<Canvas>().SortOrder = 1;
         inc_loop._e_cGO_Canvas = cGO;
         var cTF = cGO.Transform;
 
-        _Build_Round(inc_loop, cTF);
-        _Build_TapToStart(inc_loop, cTF);
-        _Build_Start(inc_loop, cTF);
-        _Build_Finish(inc_loop, cTF);
-        _Build_Graphics(inc_loop, cTF);
-        _Build_Fade_All(inc_loop, cTF);
-        _Build_GameUI(inc_loop, cTF);
-        _Build_RoundResult(inc_loop, cTF);
-        _Build_Share(inc_loop, cTF);
-        _Build_Connecting(inc_loop, cTF);
+        _Build_Round(inc_kit, inc_loop, cTF);
+        _Build_TapToStart(inc_kit, inc_loop, cTF);
+        _Build_Start(inc_kit, inc_loop, cTF);
+        _Build_Finish(inc_kit, inc_loop, cTF);
+        _Build_Graphics(inc_kit, inc_loop, cTF);
+        _Build_Fade_All(inc_kit, inc_loop, cTF);
+        _Build_GameUI(inc_kit, inc_loop, cTF);
+        _Build_RoundResult(inc_kit, inc_loop, cTF);
+        _Build_Share(inc_kit, inc_loop, cTF);
+        _Build_Connecting(inc_kit, inc_loop, cTF);
     }
 
     /// <summary>Round banner: "ROUND n" across each half.</summary>
-    private static void _Build_Round(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Round(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("Round", inc_parent);
+        var cGO = inc_kit.Stretch("Round", inc_parent);
         inc_loop._e_cGO_Round = cGO;
         var cController = CGameAnimations.Round();
         for (int p = 0; p < 2; p++)
         {
-            var cHalf = _Half(p == 0 ? "Round_1P" : "Round_2P", cGO.Transform, p);
-            _Image(CGameAnimations._M_S_PATH_BAND, cHalf.Transform, _M_V_CENTRE, 0f, 0f, _M_F_REF_W, 260f, new Color(0f, 0f, 0f, 0.7f));
+            var cHalf = inc_kit.Half(p == 0 ? "Round_1P" : "Round_2P", cGO.Transform, p);
+            inc_kit.Image(CGameAnimations._M_S_PATH_BAND, cHalf.Transform, _M_V_CENTRE, 0f, 0f, _M_F_REF_W, 260f, new Color(0f, 0f, 0f, 0.7f));
             for (int r = 1; r <= 3; r++)
-                _Label(CGameAnimations.Round_Text_Path(r), cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 220f,
-                    CGameTexts.Round(r - 1, _s_iLanguage), 150f, _M_C_GOLD);
+                inc_kit.Label(CGameAnimations.Round_Text_Path(r), cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 220f,
+                    CGameTexts.Round(r - 1, inc_kit.Get_Language()), 150f, CUiPalette._M_T_GOLD);
             var cAni = cHalf.AddComponent<Animator>();
             cAni.Controller = cController;
             if (p == 0) inc_loop._e_cAni_Round_1P = cAni;
@@ -137,27 +121,28 @@ internal static class CGameScene
     }
 
     /// <summary>Tap-to-start panel: in each half the countdown and that player's start button.</summary>
-    private static void _Build_TapToStart(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_TapToStart(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("TapToStart", inc_parent);
+        var cGO = inc_kit.Stretch("TapToStart", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_TapToStart = cGO;
         var cController = CGameAnimations.TapToStart();
         var cCount_s = new Label?[2];
         for (int p = 0; p < 2; p++)
         {
-            var cHalf = _Half(p == 0 ? "TapToStart_1P" : "TapToStart_2P", cGO.Transform, p);
-            var cPanel = _Node(CGameAnimations._M_S_PATH_PANEL, cHalf.Transform, _M_V_CENTRE, 0f, 0f, _M_F_REF_W, 960f);
-            _Image("Band", cPanel.Transform, _M_V_CENTRE, 0f, 10f, _M_F_REF_W, 560f, new Color(0f, 0f, 0f, 0.5f));
-            cCount_s[p] = _Label("CountDown", cPanel.Transform, _M_V_CENTRE, 0f, 150f, 420f, 200f, "10", 170f, Color.White);
+            var cHalf = inc_kit.Half(p == 0 ? "TapToStart_1P" : "TapToStart_2P", cGO.Transform, p);
+            var cPanel = inc_kit.Node(CGameAnimations._M_S_PATH_PANEL, cHalf.Transform, _M_V_CENTRE, 0f, 0f, _M_F_REF_W, 960f);
+            inc_kit.Image("Band", cPanel.Transform, _M_V_CENTRE, 0f, 10f, _M_F_REF_W, 560f, new Color(0f, 0f, 0f, 0.5f));
+            cCount_s[p] = inc_kit.Label("CountDown", cPanel.Transform, _M_V_CENTRE, 0f, 150f, 420f, 200f, "10", 170f, Color.White);
 
-            var cButton = _Image("Button", cPanel.Transform, _M_V_CENTRE, 0f, -120f, 700f, 190f, p == 0 ? _M_C_1P_DIM : _M_C_2P_DIM, true);
-            _Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 680f, 170f,
-                CGameTexts.Get(CGameTexts.E_TEXT.TAP_TO_START, _s_iLanguage), 68f, Color.White);
+            var cButton = inc_kit.Image("Button", cPanel.Transform, _M_V_CENTRE, 0f, -120f, 700f, 190f,
+                p == 0 ? CUiPalette._M_T_1P_DIM : CUiPalette._M_T_2P_DIM, true);
+            inc_kit.Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 680f, 170f,
+                _Text(inc_kit, CGameTexts.E_TEXT.TAP_TO_START), 68f, Color.White);
             var cAni_Button = cButton.Object.AddComponent<Animator>();
             cAni_Button.Controller = p == 0
-                ? CGameAnimations.TapButton("TapButton_1P", _M_C_1P_DIM, _M_C_1P)
-                : CGameAnimations.TapButton("TapButton_2P", _M_C_2P_DIM, _M_C_2P);
+                ? CGameAnimations.TapButton("TapButton_1P", CUiPalette._M_T_1P_DIM, CUiPalette._M_T_1P)
+                : CGameAnimations.TapButton("TapButton_2P", CUiPalette._M_T_2P_DIM, CUiPalette._M_T_2P);
             var cBtn = cButton.Object.AddComponent<Button>();
             cBtn.OnClick.Add(p == 0 ? inc_loop.Button_Start_1P : inc_loop.Button_Start_2P);
             // A player's own press leaves the look the controller gives player 2's button when the CPU gets ready.
@@ -184,36 +169,37 @@ internal static class CGameScene
     }
 
     /// <summary>Start signal, shown when the countdown runs out.</summary>
-    private static void _Build_Start(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Start(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("Start", inc_parent);
+        var cGO = inc_kit.Stretch("Start", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Start = cGO;
         for (int p = 0; p < 2; p++)
         {
-            var cHalf = _Half(p == 0 ? "Start_1P" : "Start_2P", cGO.Transform, p);
-            _Label("Text", cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 240f, CGameTexts.Get(CGameTexts.E_TEXT.FIGHT, _s_iLanguage), 190f, _M_C_GOLD);
+            var cHalf = inc_kit.Half(p == 0 ? "Start_1P" : "Start_2P", cGO.Transform, p);
+            inc_kit.Label("Text", cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 240f, _Text(inc_kit, CGameTexts.E_TEXT.FIGHT), 190f,
+                CUiPalette._M_T_GOLD);
         }
     }
 
     /// <summary>Finish displays: win, lose and draw in each half.</summary>
-    private static void _Build_Finish(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Finish(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("Finish", inc_parent);
+        var cGO = inc_kit.Stretch("Finish", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Finish = cGO;
         var cController = CGameAnimations.Finish();
         string[] sName_s = { "WIN", "LOSE", "DRAW" };
         var iText_s = new[] { CGameTexts.E_TEXT.WIN, CGameTexts.E_TEXT.LOSE, CGameTexts.E_TEXT.DRAW };
-        var cColor_s = new[] { _M_C_GOLD, _M_C_GREY, _M_C_LIGHT };
+        var cColor_s = new[] { CUiPalette._M_T_GOLD, CUiPalette._M_T_GREY, CUiPalette._M_T_LIGHT };
         for (int p = 0; p < 2; p++)
         {
             var cAni_s = p == 0 ? inc_loop._e_cAni_Finish_1P_s : inc_loop._e_cAni_Finish_2P_s;
             for (int i = 0; i < 3; i++)
             {
-                var cHalf = _Half("Finish_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cGO.Transform, p);
-                _Label(CGameAnimations._M_S_PATH_TEXT, cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 280f,
-                    CGameTexts.Get(iText_s[i], _s_iLanguage), i == 0 ? 230f : 200f, cColor_s[i]);
+                var cHalf = inc_kit.Half("Finish_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cGO.Transform, p);
+                inc_kit.Label(CGameAnimations._M_S_PATH_TEXT, cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 280f,
+                    _Text(inc_kit, iText_s[i]), i == 0 ? 230f : 200f, cColor_s[i]);
                 var cAni = cHalf.AddComponent<Animator>();
                 cAni.Controller = cController;
                 cAni_s[i] = cAni;
@@ -222,9 +208,9 @@ internal static class CGameScene
     }
 
     /// <summary>The build-information line at the bottom left.</summary>
-    private static void _Build_Graphics(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Graphics(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cLabel = _Label("Txt_Graphics", inc_parent, Vector2.Zero, 16f, 10f, 1040f, 34f, "", 24f, new Color(0.75f, 0.8f, 0.9f, 0.8f));
+        var cLabel = inc_kit.Label("Txt_Graphics", inc_parent, Vector2.Zero, 16f, 10f, 1040f, 34f, "", 24f, new Color(0.75f, 0.8f, 0.9f, 0.8f));
         var cRect = cLabel.GetComponent<RectLayout>()!;
         cRect.Pivot = Vector2.Zero;
         cLabel.Alignment = TextAlignment.BottomLeft;
@@ -232,17 +218,17 @@ internal static class CGameScene
     }
 
     /// <summary>Full-screen fade over everything but the connecting overlay; it takes hits while shown.</summary>
-    private static void _Build_Fade_All(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Fade_All(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cFade = _Stretch_Image("Fade_All", inc_parent, Color.Black, true);
+        var cFade = inc_kit.Stretch_Image("Fade_All", inc_parent, Color.Black, true);
         inc_loop._e_cGO_Fade_All = cFade.Object;
     }
 
     /// <summary>In-play interface: the centre band with the round lamps, and each player's round timer next to it.</summary>
-    private static void _Build_GameUI(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_GameUI(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("GameUI", inc_parent);
-        var cBand = _Image("Center_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 64f, _M_C_PANEL);
+        var cGO = inc_kit.Stretch("GameUI", inc_parent);
+        var cBand = inc_kit.Image("Center_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 64f, CUiPalette._M_T_BAND);
         var cBand_Rect = cBand.GetComponent<RectLayout>()!;
         cBand_Rect.AnchorMin = new Vector2(0f, 0.5f);
         cBand_Rect.AnchorMax = new Vector2(1f, 0.5f);
@@ -251,33 +237,33 @@ internal static class CGameScene
         var cBar_s = new Slider?[2];
         for (int p = 0; p < 2; p++)
         {
-            var cTimer = _Node(p == 0 ? CGameAnimations._M_S_PATH_TIMER_1P : CGameAnimations._M_S_PATH_TIMER_2P, cGO.Transform,
+            var cTimer = inc_kit.Node(p == 0 ? CGameAnimations._M_S_PATH_TIMER_1P : CGameAnimations._M_S_PATH_TIMER_2P, cGO.Transform,
                 _M_V_CENTRE, 0f, p == 0 ? -32f : 32f, 1040f, 66f);
             cTimer.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 1f);
             if (p == 1) cTimer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-            _Image("Back", cTimer.Transform, _M_V_CENTRE, 0f, 0f, 1040f, 66f, new Color(0.03f, 0.04f, 0.09f, 0.6f));
-            var cBar = _Node("Bar", cTimer.Transform, _M_V_CENTRE, -70f, 0f, 860f, 22f).AddComponent<Slider>();
+            inc_kit.Image("Back", cTimer.Transform, _M_V_CENTRE, 0f, 0f, 1040f, 66f, new Color(0.03f, 0.04f, 0.09f, 0.6f));
+            var cBar = inc_kit.Node("Bar", cTimer.Transform, _M_V_CENTRE, -70f, 0f, 860f, 22f).AddComponent<Slider>();
             cBar.RaycastTarget = false;
-            cBar.FillColor = p == 0 ? _M_C_1P : _M_C_2P;
+            cBar.FillColor = p == 0 ? CUiPalette._M_T_1P : CUiPalette._M_T_2P;
             cBar_s[p] = cBar;
-            cCount_s[p] = _Label("Count", cTimer.Transform, _M_V_CENTRE, 450f, 0f, 160f, 66f, "", 60f, Color.White);
+            cCount_s[p] = inc_kit.Label("Count", cTimer.Transform, _M_V_CENTRE, 450f, 0f, 160f, 66f, "", 60f, Color.White);
         }
         inc_loop._e_cTMP_GameCount_s = cCount_s;
         inc_loop._e_cTMP_GameBar_s = cBar_s;
 
-        var cLamps = _Node("Lamps", cGO.Transform, _M_V_CENTRE, 0f, 0f, 300f, 64f);
+        var cLamps = inc_kit.Node("Lamps", cGO.Transform, _M_V_CENTRE, 0f, 0f, 300f, 64f);
         var cLamp_Controller = CGameAnimations.Lamp();
         for (int i = 0; i < 3; i++)
         {
-            var cSlot = _Image("Lamp_Slot_" + i, cLamps.Transform, _M_V_CENTRE, (i - 1) * 90f, 0f, 38f, 38f, new Color(0.25f, 0.27f, 0.33f, 1f));
+            var cSlot = inc_kit.Image("Lamp_Slot_" + i, cLamps.Transform, _M_V_CENTRE, (i - 1) * 90f, 0f, 38f, 38f, new Color(0.25f, 0.27f, 0.33f, 1f));
             cSlot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-            var cLamp = _Stretch_Image("Lamp_Game_" + i, cSlot.Transform, new Color(1f, 0.88f, 0.35f, 1f), false);
+            var cLamp = inc_kit.Stretch_Image("Lamp_Game_" + i, cSlot.Transform, new Color(1f, 0.88f, 0.35f, 1f), false);
             var cAni = cLamp.Object.AddComponent<Animator>();
             cAni.Controller = cLamp_Controller;
             inc_loop._e_cAni_Lamp_Game_s[i] = cAni;
-            inc_loop._e_cGO_Lamp_Win1P_s[i] = _Stretch_Image("Lamp_Win1P_" + i, cSlot.Transform, _M_C_1P, false).Object;
-            inc_loop._e_cGO_Lamp_Win2P_s[i] = _Stretch_Image("Lamp_Win2P_" + i, cSlot.Transform, _M_C_2P, false).Object;
-            inc_loop._e_cGO_Lamp_Draw_s[i] = _Stretch_Image("Lamp_Draw_" + i, cSlot.Transform, _M_C_LIGHT, false).Object;
+            inc_loop._e_cGO_Lamp_Win1P_s[i] = inc_kit.Stretch_Image("Lamp_Win1P_" + i, cSlot.Transform, CUiPalette._M_T_1P, false).Object;
+            inc_loop._e_cGO_Lamp_Win2P_s[i] = inc_kit.Stretch_Image("Lamp_Win2P_" + i, cSlot.Transform, CUiPalette._M_T_2P, false).Object;
+            inc_loop._e_cGO_Lamp_Draw_s[i] = inc_kit.Stretch_Image("Lamp_Draw_" + i, cSlot.Transform, CUiPalette._M_T_LIGHT, false).Object;
         }
 
         var cAni_GameUI = cGO.AddComponent<Animator>();
@@ -289,46 +275,49 @@ internal static class CGameScene
     /// Round-result card: a veil over the view (the photo or the board shows through), the centre band with the logo
     /// and each player's marks of the three rounds, and the final screen as the last child.
     /// </summary>
-    private static void _Build_RoundResult(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_RoundResult(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("RoundResult", inc_parent);
+        var cGO = inc_kit.Stretch("RoundResult", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_RoundResult = cGO;
-        _Stretch_Image("Card_Back", cGO.Transform, new Color(0f, 0f, 0f, 0.3f), false);
-        var cBand = _Image("Card_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 560f, _M_C_PANEL with { A = 1f });
-        _Stretch_Across(cBand.GetComponent<RectLayout>()!);
+        inc_kit.Stretch_Image("Card_Back", cGO.Transform, new Color(0f, 0f, 0f, 0.3f), false);
+        var cBand = inc_kit.Image("Card_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 560f, CUiPalette._M_T_BAND with { A = 1f });
+        Stretch_Across(cBand.GetComponent<RectLayout>()!);
         for (int s = -1; s <= 1; s += 2)
-            _Stretch_Across(_Image(s < 0 ? "Card_Line_Bottom" : "Card_Line_Top", cGO.Transform, _M_V_CENTRE, 0f, s * 283f, 0f, 6f, _M_C_GOLD)
+            Stretch_Across(inc_kit.Image(s < 0 ? "Card_Line_Bottom" : "Card_Line_Top", cGO.Transform, _M_V_CENTRE, 0f, s * 283f, 0f, 6f, CUiPalette._M_T_GOLD)
                 .GetComponent<RectLayout>()!);
 
-        inc_loop._e_cGO_Logo_EN = _Label("Logo_EN", cGO.Transform, _M_V_CENTRE, 0f, 0f, 900f, 80f,
-            CGameTexts.Get(CGameTexts.E_TEXT.LOGO, CDataMng.E_LANGUAGE.EN), 64f, _M_C_GOLD).Object;
-        inc_loop._e_cGO_Logo_JP = _Label("Logo_JP", cGO.Transform, _M_V_CENTRE, 0f, 0f, 900f, 80f,
-            CGameTexts.Get(CGameTexts.E_TEXT.LOGO, CDataMng.E_LANGUAGE.JP), 64f, _M_C_GOLD).Object;
+        inc_loop._e_cGO_Logo_EN = inc_kit.Label("Logo_EN", cGO.Transform, _M_V_CENTRE, 0f, 0f, 900f, 80f,
+            CGameTexts.Get(CGameTexts.E_TEXT.LOGO, CDataMng.E_LANGUAGE.EN), 64f, CUiPalette._M_T_GOLD).Object;
+        inc_loop._e_cGO_Logo_JP = inc_kit.Label("Logo_JP", cGO.Transform, _M_V_CENTRE, 0f, 0f, 900f, 80f,
+            CGameTexts.Get(CGameTexts.E_TEXT.LOGO, CDataMng.E_LANGUAGE.JP), 64f, CUiPalette._M_T_GOLD).Object;
 
         for (int p = 0; p < 2; p++)
         {
-            var cRow = _Node(p == 0 ? "Row_1P" : "Row_2P", cGO.Transform, _M_V_CENTRE, 0f, p == 0 ? -150f : 150f, _M_F_REF_W, 220f);
+            var cRow = inc_kit.Node(p == 0 ? "Row_1P" : "Row_2P", cGO.Transform, _M_V_CENTRE, 0f, p == 0 ? -150f : 150f, _M_F_REF_W, 220f);
             if (p == 1) cRow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-            _Label("Player", cRow.Transform, _M_V_CENTRE, -440f, 0f, 160f, 110f, p == 0 ? "1P" : "2P", 72f, p == 0 ? _M_C_1P : _M_C_2P);
+            inc_kit.Label("Player", cRow.Transform, _M_V_CENTRE, -440f, 0f, 160f, 110f, p == 0 ? "1P" : "2P", 72f,
+                p == 0 ? CUiPalette._M_T_1P : CUiPalette._M_T_2P);
             for (int r = 0; r < 3; r++)
             {
                 float fX = -180f + r * 280f;
-                var cCell = _Image("Cell_" + (r + 1), cRow.Transform, _M_V_CENTRE, fX, -10f, 260f, 200f, new Color(1f, 1f, 1f, 0.06f));
-                _Label("Head", cCell.Transform, _M_V_CENTRE, 0f, 70f, 250f, 50f,
-                    CGameTexts.Get(CGameTexts.E_TEXT.CARD_ROUND_1 + r, _s_iLanguage), 38f, _M_C_GREY);
+                var cCell = inc_kit.Image("Cell_" + (r + 1), cRow.Transform, _M_V_CENTRE, fX, -10f, 260f, 200f, new Color(1f, 1f, 1f, 0.06f));
+                inc_kit.Label("Head", cCell.Transform, _M_V_CENTRE, 0f, 70f, 250f, 50f,
+                    _Text(inc_kit, CGameTexts.E_TEXT.CARD_ROUND_1 + r), 38f, CUiPalette._M_T_GREY);
                 var cMark_s = _Mark_Array(inc_loop, r, p);
-                cMark_s[0] = _Label("Mark_WIN", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
-                    CGameTexts.Get(CGameTexts.E_TEXT.WIN, _s_iLanguage), 70f, _M_C_GOLD).Object;
-                cMark_s[1] = _Label("Mark_LOSE", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
-                    CGameTexts.Get(CGameTexts.E_TEXT.LOSE, _s_iLanguage), 62f, _M_C_GREY).Object;
-                cMark_s[2] = _Label("Mark_DRAW", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
-                    CGameTexts.Get(CGameTexts.E_TEXT.DRAW, _s_iLanguage), 56f, _M_C_LIGHT).Object;
+                cMark_s[0] = inc_kit.Label("Mark_WIN", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
+                    _Text(inc_kit, CGameTexts.E_TEXT.WIN), 70f, CUiPalette._M_T_GOLD).Object;
+                cMark_s[1] = inc_kit.Label("Mark_LOSE", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
+                    _Text(inc_kit, CGameTexts.E_TEXT.LOSE), 62f, CUiPalette._M_T_GREY).Object;
+                cMark_s[2] = inc_kit.Label("Mark_DRAW", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
+                    _Text(inc_kit, CGameTexts.E_TEXT.DRAW), 56f, CUiPalette._M_T_LIGHT).Object;
             }
         }
 
-        _Build_Result(inc_loop, cGO.Transform);
+        _Build_Result(inc_kit, inc_loop, cGO.Transform);
     }
+
+    private static string _Text(CSceneKit inc_kit, CGameTexts.E_TEXT ini_text) => CGameTexts.Get(ini_text, inc_kit.Get_Language());
 
     private static SceneObject?[] _Mark_Array(CGameLoop inc_loop, int ini_round, int ini_player) => (ini_round, ini_player) switch
     {
@@ -341,23 +330,23 @@ internal static class CGameScene
     };
 
     /// <summary>Final screen, over the card: the three cards side by side and each player's match verdict.</summary>
-    private static void _Build_Result(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Result(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("Result", inc_parent);
+        var cGO = inc_kit.Stretch("Result", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Result = cGO;
-        _Stretch_Image("Result_Back", cGO.Transform, new Color(0.03f, 0.04f, 0.08f, 1f), false);
+        inc_kit.Stretch_Image("Result_Back", cGO.Transform, new Color(0.03f, 0.04f, 0.08f, 1f), false);
 
         var vCard = _Card_Size();
         for (int i = 0; i < 3; i++)
         {
-            var cGO_Card = _Node("Img_Capture_" + i, cGO.Transform, _M_V_CENTRE, (i - 1) * 350f, 0f, vCard.X, vCard.Y);
+            var cGO_Card = inc_kit.Node("Img_Capture_" + i, cGO.Transform, _M_V_CENTRE, (i - 1) * 350f, 0f, vCard.X, vCard.Y);
             var cCard = cGO_Card.AddComponent<RawImage>();
             cCard.RaycastTarget = false;
             for (int e = 0; e < 4; e++)
             {
-                var cLine = _Stretch_Image("Edge_" + e, cGO_Card.Transform, _M_C_LIGHT, false).GetComponent<RectLayout>()!;
-                float fT = 5f * _s_fUnit;
+                var cLine = inc_kit.Stretch_Image("Edge_" + e, cGO_Card.Transform, CUiPalette._M_T_LIGHT, false).GetComponent<RectLayout>()!;
+                float fT = inc_kit.Units(5f);
                 cLine.AnchorMin = new Vector2(e == 1 ? 1f : 0f, e == 3 ? 1f : 0f);
                 cLine.AnchorMax = new Vector2(e == 0 ? 0f : 1f, e == 2 ? 0f : 1f);
                 cLine.SizeDelta = new Vector2(e < 2 ? fT : fT * 2f, e < 2 ? fT * 2f : fT);
@@ -367,14 +356,14 @@ internal static class CGameScene
 
         string[] sName_s = { "WIN", "LOSE", "DRAW" };
         var iText_s = new[] { CGameTexts.E_TEXT.VERDICT_WIN, CGameTexts.E_TEXT.VERDICT_LOSE, CGameTexts.E_TEXT.VERDICT_DRAW };
-        var cColor_s = new[] { _M_C_GOLD, _M_C_GREY, _M_C_LIGHT };
+        var cColor_s = new[] { CUiPalette._M_T_GOLD, CUiPalette._M_T_GREY, CUiPalette._M_T_LIGHT };
         for (int p = 0; p < 2; p++)
         {
-            var cHalf = _Half(p == 0 ? "Result_1P" : "Result_2P", cGO.Transform, p);
+            var cHalf = inc_kit.Half(p == 0 ? "Result_1P" : "Result_2P", cGO.Transform, p);
             var cMark_s = p == 0 ? inc_loop._e_cGO_Result_1P_s : inc_loop._e_cGO_Result_2P_s;
             for (int i = 0; i < 3; i++)
-                cMark_s[i] = _Label("Result_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cHalf.Transform, _M_V_CENTRE, 0f, -110f, 1000f, 220f,
-                    CGameTexts.Get(iText_s[i], _s_iLanguage), i == 0 ? 170f : 150f, cColor_s[i]).Object;
+                cMark_s[i] = inc_kit.Label("Result_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cHalf.Transform, _M_V_CENTRE, 0f, -110f, 1000f, 220f,
+                    _Text(inc_kit, iText_s[i]), i == 0 ? 170f : 150f, cColor_s[i]).Object;
         }
     }
 
@@ -390,25 +379,25 @@ internal static class CGameScene
     }
 
     /// <summary>Share controls: the share button, the camera hint and the panel behind the banner.</summary>
-    private static void _Build_Share(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Share(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("Share", inc_parent);
+        var cGO = inc_kit.Stretch("Share", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Share = cGO;
 
         var cShare = inc_loop.GetComponent<CShare>()!;
-        var cButton = _Image("Btn_Share", cGO.Transform, new Vector2(1f, 0f), -40f, 40f, 330f, 120f, new Color(0.18f, 0.68f, 0.44f, 1f), true);
+        var cButton = inc_kit.Image("Btn_Share", cGO.Transform, new Vector2(1f, 0f), -40f, 40f, 330f, 120f, new Color(0.18f, 0.68f, 0.44f, 1f), true);
         cButton.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0f);
-        _Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 320f, 110f, CGameTexts.Get(CGameTexts.E_TEXT.SHARE, _s_iLanguage), 56f, Color.White);
+        inc_kit.Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 320f, 110f, _Text(inc_kit, CGameTexts.E_TEXT.SHARE), 56f, Color.White);
         cButton.Object.AddComponent<Button>().OnClick.Add(cShare.Share);
         cShare._e_cGO_Btn_Share = cButton.Object;
 
-        _Build_CamMsg(inc_loop, cGO.Transform);
+        _Build_CamMsg(inc_kit, inc_loop, cGO.Transform);
 
-        var cBack = _Image("AdBannerBack", cGO.Transform, new Vector2(0f, 1f), 0f, 0f, 0f, 0f, new Color(0.12f, 0.13f, 0.18f, 1f), true);
+        var cBack = inc_kit.Image("AdBannerBack", cGO.Transform, new Vector2(0f, 1f), 0f, 0f, 0f, 0f, new Color(0.12f, 0.13f, 0.18f, 1f), true);
         var cBack_Rect = cBack.GetComponent<RectLayout>()!;
         cBack_Rect.Pivot = new Vector2(0f, 1f);
-        cBack_Rect.SizeDelta = new Vector2(Screen.Width, 100f * _s_fUnit);
+        cBack_Rect.SizeDelta = new Vector2(Screen.Width, inc_kit.Units(100f));
         cBack.Object.SetActive(false);
         inc_loop._e_cGO_AdBannerBack = cBack.Object;
     }
@@ -417,16 +406,16 @@ internal static class CGameScene
     /// Camera hint: one animator over both halves' boxes, each box with the four variants (language × camera switch) and
     /// a close button; player 2's animator object is an empty stand-by, since the controller hides it every round.
     /// </summary>
-    private static void _Build_CamMsg(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_CamMsg(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("CamMsg", inc_parent);
+        var cGO = inc_kit.Stretch("CamMsg", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_CamMsg = cGO;
 
-        var cGO_1P = _Stretch("CamMsg_1P", cGO.Transform);
+        var cGO_1P = inc_kit.Stretch("CamMsg_1P", cGO.Transform);
         for (int p = 0; p < 2; p++)
         {
-            var cBox = _Image(p == 0 ? CGameAnimations._M_S_PATH_BOX_1P : CGameAnimations._M_S_PATH_BOX_2P, cGO_1P.Transform,
+            var cBox = inc_kit.Image(p == 0 ? CGameAnimations._M_S_PATH_BOX_1P : CGameAnimations._M_S_PATH_BOX_2P, cGO_1P.Transform,
                 new Vector2(0.5f, p == 0 ? 0.25f : 0.75f), 0f, p == 0 ? -60f : 60f, 1000f, 330f, new Color(0.05f, 0.07f, 0.15f, 0.95f), true);
             if (p == 1) cBox.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
             string sHalf = p == 0 ? "1P" : "2P";
@@ -437,27 +426,27 @@ internal static class CGameScene
                 for (int s = 0; s < 2; s++)
                 {
                     bool bOn = s == 1;
-                    var cText = _Label("CamMsg_" + sLang + "_" + sHalf + (bOn ? "_ON" : "_OFF"), cBox.Transform, _M_V_CENTRE, 0f, 0f, 0f, 0f,
-                        CGameTexts.Get(bOn ? CGameTexts.E_TEXT.CAMMSG_ON : CGameTexts.E_TEXT.CAMMSG_OFF, iLanguage), 40f, _M_C_LIGHT);
+                    var cText = inc_kit.Label("CamMsg_" + sLang + "_" + sHalf + (bOn ? "_ON" : "_OFF"), cBox.Transform, _M_V_CENTRE, 0f, 0f, 0f, 0f,
+                        CGameTexts.Get(bOn ? CGameTexts.E_TEXT.CAMMSG_ON : CGameTexts.E_TEXT.CAMMSG_OFF, iLanguage), 40f, CUiPalette._M_T_LIGHT);
                     var cRect = cText.GetComponent<RectLayout>()!;
                     cRect.AnchorMin = Vector2.Zero;
                     cRect.AnchorMax = Vector2.One;
-                    cRect.AnchoredPosition = new Vector2(0f, -30f * _s_fUnit);
-                    cRect.SizeDelta = new Vector2(-60f * _s_fUnit, -100f * _s_fUnit);
+                    cRect.AnchoredPosition = new Vector2(0f, inc_kit.Units(-30f));
+                    cRect.SizeDelta = new Vector2(inc_kit.Units(-60f), inc_kit.Units(-100f));
                     cText.Object.SetActive(false);
                     _Variant(inc_loop, l == 0, p == 0, bOn, cText.Object);
                 }
             }
-            var cClose = _Image("Btn_Close", cBox.Transform, Vector2.One, -16f, -14f, 190f, 66f, new Color(0.78f, 0.3f, 0.3f, 1f), true);
+            var cClose = inc_kit.Image("Btn_Close", cBox.Transform, Vector2.One, -16f, -14f, 190f, 66f, new Color(0.78f, 0.3f, 0.3f, 1f), true);
             cClose.GetComponent<RectLayout>()!.Pivot = Vector2.One;
-            _Label("Caption", cClose.Transform, _M_V_CENTRE, 0f, 0f, 180f, 60f, CGameTexts.Get(CGameTexts.E_TEXT.CLOSE, _s_iLanguage), 36f, Color.White);
+            inc_kit.Label("Caption", cClose.Transform, _M_V_CENTRE, 0f, 0f, 180f, 60f, _Text(inc_kit, CGameTexts.E_TEXT.CLOSE), 36f, Color.White);
             cClose.Object.AddComponent<Button>().OnClick.Add(inc_loop.Button_Camera_Msg_Off);
         }
         var cAni_1P = cGO_1P.AddComponent<Animator>();
         cAni_1P.Controller = CGameAnimations.CamMsg();
         inc_loop._e_cAni_CamMsg_1P = cAni_1P;
 
-        var cGO_2P = _Stretch("CamMsg_2P", cGO.Transform);
+        var cGO_2P = inc_kit.Stretch("CamMsg_2P", cGO.Transform);
         var cAni_2P = cGO_2P.AddComponent<Animator>();
         cAni_2P.Controller = CGameAnimations.CamMsg_Dummy();
         inc_loop._e_cAni_CamMsg_2P = cAni_2P;
@@ -479,75 +468,12 @@ internal static class CGameScene
     }
 
     /// <summary>Connecting overlay above the fade, with the retry line.</summary>
-    private static void _Build_Connecting(CGameLoop inc_loop, Transform inc_parent)
+    private static void _Build_Connecting(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cGO = _Stretch("Connecting", inc_parent);
+        var cGO = inc_kit.Stretch("Connecting", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Connecting = cGO;
-        _Label("Text", cGO.Transform, _M_V_CENTRE, 0f, 40f, 1000f, 110f, CGameTexts.Get(CGameTexts.E_TEXT.CONNECTING, _s_iLanguage), 68f, Color.White);
-        inc_loop._e_cTMP_Debug = _Label("Txt_Debug", cGO.Transform, _M_V_CENTRE, 0f, -60f, 1000f, 56f, "", 34f, _M_C_GREY);
-    }
-
-    /// <summary>An object over its parent's whole rectangle.</summary>
-    private static SceneObject _Stretch(string ins_name, Transform inc_parent)
-    {
-        var cGO = new SceneObject(ins_name, inc_parent);
-        cGO.AddComponent<RectLayout>().Stretch();
-        return cGO;
-    }
-
-    /// <summary>One player's half of the screen: player 1's lower half, player 2's upper half turned to face them.</summary>
-    private static SceneObject _Half(string ins_name, Transform inc_parent, int ini_player)
-    {
-        var cGO = new SceneObject(ins_name, inc_parent);
-        var cRect = cGO.AddComponent<RectLayout>().Stretch();
-        cRect.AnchorMin = new Vector2(0f, ini_player == 0 ? 0f : 0.5f);
-        cRect.AnchorMax = new Vector2(1f, ini_player == 0 ? 0.5f : 1f);
-        if (ini_player == 1) cGO.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        return cGO;
-    }
-
-    /// <summary>An object of a fixed size (layout units) whose pivot sits at an anchor point of its parent plus an offset (layout units).</summary>
-    private static SceneObject _Node(string ins_name, Transform inc_parent, Vector2 inv_anchor, float inf_x, float inf_y, float inf_w, float inf_h)
-    {
-        var cGO = new SceneObject(ins_name, inc_parent);
-        cGO.AddComponent<RectLayout>().Place(inv_anchor, new Vector2(inf_x, inf_y) * _s_fUnit, new Vector2(inf_w, inf_h) * _s_fUnit);
-        return cGO;
-    }
-
-    private static Image _Image(string ins_name, Transform inc_parent, Vector2 inv_anchor, float inf_x, float inf_y, float inf_w, float inf_h,
-        Color int_color, bool inb_raycast = false)
-    {
-        var cImage = _Node(ins_name, inc_parent, inv_anchor, inf_x, inf_y, inf_w, inf_h).AddComponent<Image>();
-        cImage.Color = int_color;
-        cImage.RaycastTarget = inb_raycast;
-        return cImage;
-    }
-
-    private static Image _Stretch_Image(string ins_name, Transform inc_parent, Color int_color, bool inb_raycast)
-    {
-        var cImage = _Stretch(ins_name, inc_parent).AddComponent<Image>();
-        cImage.Color = int_color;
-        cImage.RaycastTarget = inb_raycast;
-        return cImage;
-    }
-
-    private static Label _Label(string ins_name, Transform inc_parent, Vector2 inv_anchor, float inf_x, float inf_y, float inf_w, float inf_h,
-        string ins_text, float inf_size, Color int_color)
-    {
-        var cLabel = _Node(ins_name, inc_parent, inv_anchor, inf_x, inf_y, inf_w, inf_h).AddComponent<Label>();
-        cLabel.Text = ins_text;
-        cLabel.FontSize = inf_size * _s_fUnit;
-        cLabel.Color = int_color;
-        cLabel.RaycastTarget = false;
-        return cLabel;
-    }
-
-    /// <summary>Widens a centred element over its parent's full width.</summary>
-    private static void _Stretch_Across(RectLayout inc_rect)
-    {
-        inc_rect.AnchorMin = new Vector2(0f, inc_rect.AnchorMin.Y);
-        inc_rect.AnchorMax = new Vector2(1f, inc_rect.AnchorMax.Y);
-        inc_rect.SizeDelta = new Vector2(0f, inc_rect.SizeDelta.Y);
+        inc_kit.Label("Text", cGO.Transform, _M_V_CENTRE, 0f, 40f, 1000f, 110f, _Text(inc_kit, CGameTexts.E_TEXT.CONNECTING), 68f, Color.White);
+        inc_loop._e_cTMP_Debug = inc_kit.Label("Txt_Debug", cGO.Transform, _M_V_CENTRE, 0f, -60f, 1000f, 56f, "", 34f, CUiPalette._M_T_GREY);
     }
 }
