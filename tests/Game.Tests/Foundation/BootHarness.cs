@@ -4,6 +4,7 @@ using Kestrova.Engine;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.Foundation;
 
@@ -33,6 +34,8 @@ internal sealed class BootHarness : IDisposable
 
     public RecordingLogSink Logs { get; } = new();
 
+    private HeadlessRun? _run;
+
     public HeadlessBackend Backend { get; private set; } = new();
 
     /// <summary>Boots the engine headless with this run's folders; a development build unless told otherwise.</summary>
@@ -46,11 +49,10 @@ internal sealed class BootHarness : IDisposable
             DevelopmentBuild = true,
             OperatingSystem = "Windows 11",
             Seed = 1,
-            LogSink = Logs,
         };
         configure?.Invoke(options);
-        Backend = new HeadlessBackend(deltaTime);
-        Runtime.Boot(Backend, options);
+        _run = new HeadlessRun(options, deltaTime, Logs);
+        Backend = _run.Backend;
     }
 
     /// <summary>Builds a one-object scene holding the bootstrap component, set up like a scene editor would.</summary>
@@ -75,10 +77,7 @@ internal sealed class BootHarness : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
+    public void Frames(int count) => HeadlessRun.Advance(count);
 
     public void UseWorkingDirectory() => Directory.SetCurrentDirectory(WorkingPath);
 
@@ -94,7 +93,8 @@ internal sealed class BootHarness : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
+        if (_run != null) _run.Dispose();
+        else Runtime.Shutdown();
         Debug.Set_Export(false);
         Log.Sink = new ConsoleLogSink();
         Directory.SetCurrentDirectory(_previousDirectory);
