@@ -17,6 +17,7 @@ internal sealed class BootHarness : IDisposable
 {
     private readonly string _previousDirectory = Directory.GetCurrentDirectory();
     private readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
+    private HeadlessRun? _run;
 
     public BootHarness()
     {
@@ -33,8 +34,6 @@ internal sealed class BootHarness : IDisposable
     public string WorkingPath => Path.Combine(Root, "Work");
 
     public RecordingLogSink Logs { get; } = new();
-
-    private HeadlessRun? _run;
 
     public HeadlessBackend Backend { get; private set; } = new();
 
