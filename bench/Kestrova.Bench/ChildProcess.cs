@@ -13,16 +13,6 @@ internal static class ChildProcess
         public string? LineStarting(string prefix) => Lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
     }
 
-    /// <summary>The dotnet host that runs the managed programs beside the runner.</summary>
-    public static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
-
     /// <summary>Starts a program and waits for it; on time-out it is killed and the result says so (exit code -1).</summary>
     public static Result Run(string file, IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {

@@ -61,7 +61,7 @@ internal static class HeadlessBenchmarks
         report.Goal("a frame well under 1 ms", worst.P99 < 1000, "worst p99 " + Report.Us(worst.P99) + " µs, worst median " +
             Report.Us(Math.Max(match.Time.Median, title.Time.Median)) + " µs");
         report.Line("- Allocating frames by size: match " + match.AllocationSizes() + "; title " + title.AllocationSizes() + ".");
-        foreach (var e in host.Log.FirstErrors) report.Line("- Error logged: " + e);
+        foreach (var e in host.FirstErrors) report.Line("- Error logged: " + e);
         report.Line();
     }
 
@@ -69,7 +69,7 @@ internal static class HeadlessBenchmarks
     {
         var time = samples.Time;
         table.Add(name, samples.Count.ToString(), Report.Us(time.Median), Report.Us(time.P99), Report.Us(time.Max),
-            Report.N(samples.BytesPerFrame, "F1"), samples.FramesAllocating.ToString(), host.Log.Errors.ToString());
+            Report.N(samples.BytesPerFrame, "F1"), samples.FramesAllocating.ToString(), host.Errors.ToString());
     }
 
     public static void Speed(Report report, Settings settings)
@@ -103,6 +103,6 @@ internal static class HeadlessBenchmarks
             Report.N(gameSeconds / seconds), Report.N(played == 0 ? 0 : gameSeconds / played, "F1"));
         report.Table(table);
         report.Line();
-        if (host.Log.Errors > 0) report.Line("- Errors logged: " + host.Log.Errors + "; first: " + host.Log.FirstErrors[0]);
+        if (host.Errors > 0) report.Line("- Errors logged: " + host.Errors + "; first: " + host.FirstErrors[0]);
     }
 }

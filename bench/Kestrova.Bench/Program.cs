@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Bench;
 
 /// <summary>
 /// Runs the benchmarks and prints each as a Markdown table with its method. The window benchmarks need a display:
-/// without one, the runner starts itself again under a virtual display (xvfb-run, software OpenGL).
+/// without one, the runner starts a virtual display (Xvfb, software OpenGL) for itself and the programs it starts.
 /// </summary>
 internal static class Program
 {
@@ -21,7 +22,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--child") return Child(args);
-        bool quick = false, headless = false, windowOnly = false, underXvfb = false;
+        bool quick = false, headless = false, windowOnly = false, virtualDisplay = false;
         string? outFile = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,25 +31,26 @@ internal static class Program
                 case "--quick": quick = true; break;
                 case "--headless": headless = true; break;
                 case "--window": windowOnly = true; break;
-                case "--under-xvfb": underXvfb = true; break;
                 case "--out" when i + 1 < args.Length: outFile = Path.GetFullPath(args[++i]); break;
                 case "--help" or "-h": Console.WriteLine(Usage); return 0;
                 default: Console.Error.WriteLine("Kestrova.Bench: unknown option " + args[i] + "\n" + Usage); return 2;
             }
         }
 
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!headless && string.IsNullOrEmpty(display))
+        if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            string? xvfbRun = FindOnPath("xvfb-run");
-            if (xvfbRun != null && !underXvfb) return UnderXvfb(xvfbRun, args);
-            Console.Error.WriteLine("Kestrova.Bench: no display and no xvfb-run: only the headless benchmarks run.");
-            headless = true;
+            string? why = TestDisplay.WhyNone();
+            if (why == null) virtualDisplay = true;
+            else
+            {
+                Console.Error.WriteLine("Kestrova.Bench: " + why + " Only the headless benchmarks run.");
+                headless = true;
+            }
         }
 
         var settings = new Settings(quick, !headless, outFile);
         var report = new Report();
-        Header(report, settings, underXvfb);
+        Header(report, settings, virtualDisplay);
         if (!windowOnly) HeadlessBenchmarks.FrameCost(report, settings);
         if (settings.Window)
         {
@@ -77,14 +79,14 @@ internal static class Program
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 
-    private static void Header(Report report, Settings settings, bool underXvfb)
+    private static void Header(Report report, Settings settings, bool virtualDisplay)
     {
         report.Line("# Kestrova benchmarks");
         report.Line();
         report.Line("- Date: " + DateTime.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + (settings.Quick ? " (quick run)" : ""));
         report.Line("- Machine: " + Environment.ProcessorCount + " cores (Environment.ProcessorCount), " + CpuModel() + ", " +
             RuntimeInformation.OSDescription + ", " + RuntimeInformation.FrameworkDescription);
-        string display = underXvfb ? "virtual X display (xvfb-run, 1280x1024x24), software OpenGL"
+        string display = virtualDisplay ? "virtual X display (Xvfb, 1280x1024x24), software OpenGL"
             : settings.Window ? "X display " + Environment.GetEnvironmentVariable("DISPLAY") : "none";
         report.Line("- Display: " + display);
         report.Line("- Load average at the start (1, 5, 15 min): " + LoadAverage() + " (other work on the machine adds noise, most of all to the p99 columns)");
@@ -119,31 +121,5 @@ internal static class Program
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
         return RuntimeInformation.ProcessArchitecture.ToString();
-    }
-
-    /// <summary>Starts this runner again under a virtual display with the same options, passing its output through.</summary>
-    private static int UnderXvfb(string xvfbRun, string[] args)
-    {
-        var start = new ProcessStartInfo { FileName = xvfbRun, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", ChildProcess.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "Kestrova.Bench.dll") })
-            start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--under-xvfb");
-        using var process = Process.Start(start);
-        if (process == null) return 1;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

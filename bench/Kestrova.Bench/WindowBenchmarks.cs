@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Bench;
 
@@ -42,7 +43,7 @@ internal static class WindowBenchmarks
                 string[] args = p.Bare
                     ? [Beside("BareRaylib.dll"), "render", "--shaders", Beside(Path.Combine("Data", "shaders")), "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames), .. p.Args]
                     : [Beside("Kestrova.Bench.dll"), .. p.Args, "--warm", Str(settings.WindowWarm), "--frames", Str(settings.WindowFrames)];
-                var result = ChildProcess.Run(ChildProcess.DotnetHost(), args, RunLimit);
+                var result = ChildProcess.Run(ProgramPaths.DotnetHost(), args, RunLimit);
                 if (!TryFrames(result, p.Frames))
                 {
                     report.Line("Not measured: the run of " + p.Name + " failed: " + Describe(result));
@@ -122,7 +123,7 @@ internal static class WindowBenchmarks
                 return;
             }
             if (isCold) continue;
-            var b = ChildProcess.Run(ChildProcess.DotnetHost(), [Beside("BareRaylib.dll"), "startup"], RunLimit);
+            var b = ChildProcess.Run(ProgramPaths.DotnetHost(), [Beside("BareRaylib.dll"), "startup"], RunLimit);
             if (!TryMark(b, bare.Outside, bare.Inside))
             {
                 report.Line("Not measured: the bare program did not print its first-frame line: " + Describe(b));
@@ -166,7 +167,7 @@ internal static class WindowBenchmarks
         var env = new Dictionary<string, string> { ["KESTROVA_BENCH_MARK"] = "1" };
         try
         {
-            var e = ChildProcess.Run(ChildProcess.DotnetHost(), [Beside("Kestrova.dll"), "--frames", "1", "--data", data], RunLimit, env);
+            var e = ChildProcess.Run(ProgramPaths.DotnetHost(), [Beside("Kestrova.dll"), "--frames", "1", "--data", data], RunLimit, env);
             failure = TryMark(e, into.Outside, into.Inside) ? null : Describe(e);
             return failure == null;
         }

@@ -3,6 +3,7 @@ using System.Text;
 using Kestrova.Engine;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Bench;
 
@@ -19,16 +20,15 @@ internal static class WindowChild
 
     public static int Run(string scene, int warm, int frames, bool noPasses)
     {
-        string data = Path.Combine(Path.GetTempPath(), "kestrova-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        var log = new QuietLogSink();
+        var data = new ScratchFolder("kestrova-bench");
+        var log = HeadlessHost.QuietLog();
         try
         {
             Runtime.Boot(new WindowBackend(), new EngineOptions
             {
                 ScreenWidth = 1080,
                 ScreenHeight = 1920,
-                PersistentDataPath = data,
+                PersistentDataPath = data.Path,
                 Seed = 11,
                 Language = SystemLanguage.English,
                 LogSink = log,
@@ -75,7 +75,7 @@ internal static class WindowChild
                 line.Append(samples.Micros[k].ToString("F1", CultureInfo.InvariantCulture));
             }
             Console.Out.WriteLine(line.ToString());
-            Console.Out.WriteLine(FormattableString.Invariant($"bench-bytes {samples.TotalBytes} {samples.FramesAllocating} {log.Errors}"));
+            Console.Out.WriteLine(FormattableString.Invariant($"bench-bytes {samples.TotalBytes} {samples.FramesAllocating} {log.Count(LogLevel.Error)}"));
             Console.Out.WriteLine("bench-allocations " + samples.AllocationSizes());
             Console.Out.Flush();
             return 0;
@@ -88,8 +88,7 @@ internal static class WindowChild
         finally
         {
             Runtime.Shutdown();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
+            data.Dispose();
         }
     }
 }

@@ -1,5 +1,6 @@
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Engine.Tests;
 
@@ -7,28 +8,25 @@ namespace Kestrova.Engine.Tests;
 public abstract class EngineTest : IDisposable
 {
     /// <summary>The fixed frame step: a power of two, so game time lands exactly.</summary>
-    protected const float Step = 1f / 64f;
+    protected const float Step = HeadlessRun.DefaultStep;
+
+    private readonly HeadlessRun _run;
 
     protected EngineTest()
     {
         Journal.Clear();
-        Sink = new RecordingSink();
-        Backend = new HeadlessBackend(Step);
-        Runtime.Boot(Backend, new EngineOptions { Seed = 1234, LogSink = Sink, ScreenWidth = 1080, ScreenHeight = 1920 });
+        _run = new HeadlessRun(new EngineOptions { Seed = 1234, ScreenWidth = 1080, ScreenHeight = 1920 }, Step);
     }
 
-    protected HeadlessBackend Backend { get; }
+    protected HeadlessBackend Backend => _run.Backend;
 
-    protected RecordingSink Sink { get; }
+    protected RecordingLogSink Sink => _run.Log;
 
-    protected static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
+    protected static void Frames(int count) => HeadlessRun.Advance(count);
 
     public void Dispose()
     {
-        Runtime.Shutdown();
+        _run.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,6 +1,6 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 
-namespace Kestrova.TestSupport
+namespace Kestrova.Game.Tests
 {
     internal static class WindowReuse
     {

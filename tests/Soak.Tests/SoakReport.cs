@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kestrova.Engine.Core;
 
 namespace Kestrova.Soak.Tests;
 
@@ -37,7 +38,7 @@ public static class SoakReport
             var means = Enumerable.Range(0, 10).Select(i => F(run.Memory.Skip(i * tenth).Take(tenth).Average() / (1024 * 1024), "F1"));
             Line("Memory by tenth of the run (MB): " + string.Join(", ", means) + ".");
         }
-        Line("Log: " + run.Log.Lines + " lines, " + run.Log.Warnings + " warnings, " + run.Log.ExceptionCount + " errors with an exception, " +
+        Line("Log: " + run.Log.Total + " lines, " + run.Log.Count(LogLevel.Warning) + " warnings, " + run.Log.ExceptionCount + " errors with an exception, " +
             run.Log.OtherErrors.Values.Sum() + " other errors.");
         foreach (var (head, count) in run.Log.OtherErrors.OrderByDescending(e => e.Value).Take(10)) Line("  error " + count + " x " + head);
         foreach (var (head, count) in run.Log.WarningsByText.OrderByDescending(e => e.Value).Take(6)) Line("  warning " + count + " x " + head);

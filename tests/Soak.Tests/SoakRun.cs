@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Services;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Soak.Tests;
 
@@ -17,16 +17,16 @@ public sealed class SoakRun : IDisposable
     private readonly SoakSize _size;
     private readonly IMatchFlow _flow;
     private readonly Random _random;
-    private readonly string _root;
+    private readonly ScratchFolder _root = new("kestrova-soak");
+    private HeadlessRun? _run;
 
     public SoakRun(SoakSize size, Func<RandomInput, IMatchFlow> flow)
     {
         _size = size;
         _random = new Random(size.Seed);
-        _root = Path.Combine(Path.GetTempPath(), "kestrova-soak", Guid.NewGuid().ToString("N"));
-        DataDir = Path.Combine(_root, "data");
+        DataDir = Path.Combine(_root.Path, "data");
         Directory.CreateDirectory(DataDir);
-        Directory.CreateDirectory(Path.Combine(_root, "pictures"));
+        Directory.CreateDirectory(Path.Combine(_root.Path, "pictures"));
         Files = new PersistedFiles(DataDir);
         Faults = new Faults(size.Seed + 1);
         Input = new RandomInput(size.Seed + 2);
@@ -65,7 +65,7 @@ public sealed class SoakRun : IDisposable
     public void Run()
     {
         var watch = Stopwatch.StartNew();
-        Runtime.Boot(new HeadlessBackend(1f / 60f), new EngineOptions
+        _run = new HeadlessRun(new EngineOptions
         {
             ScreenWidth = 1080,
             ScreenHeight = 1920,
@@ -73,12 +73,11 @@ public sealed class SoakRun : IDisposable
             Seed = _size.Seed,
             DevelopmentBuild = true,
             Language = SystemLanguage.English,
-            LogSink = Log,
-        });
+        }, 1f / 60f, Log);
         global::Debug.Set_Export(false);
         Kestrova.Engine.Input.Input.Source = Input;
         Application.UrlOpener = _ => UrlsOpened++;
-        ShareSheet.PicturesFolder = Path.Combine(_root, "pictures");
+        ShareSheet.PicturesFolder = Path.Combine(_root.Path, "pictures");
         PhoneOs.SettingsFolder = DataDir;
         CGameAssets.Install();
         _flow.Boot();
@@ -121,10 +120,9 @@ public sealed class SoakRun : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
+        if (_run != null) _run.Dispose();
+        else Runtime.Shutdown();
         global::Debug.Set_Export(false);
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _root.Dispose();
     }
 }

@@ -43,17 +43,7 @@ public static class TestDisplay
     }
 
     /// <summary>A program's full path when it is on PATH, otherwise null.</summary>
-    public static string? FindOnPath(string name)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindOnPath(string name) => ProgramPaths.FindOnPath(name);
 
     // The server runs under a shell that holds the read end of a pipe from this process (kept open by the static field):
     // when this process has ended, however it ended, the pipe closes and the shell stops the server. So no window of
@@ -62,9 +52,9 @@ public static class TestDisplay
     {
         const string NoX = "No display for the window tests: DISPLAY is unset and neither Xvfb nor xvfb-run is installed (install xvfb, or run on a desktop).";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return "No display for the window tests: DISPLAY is unset.";
-        string? xvfb = FindOnPath("Xvfb");
-        if (xvfb == null) return FindOnPath("xvfb-run") == null ? NoX : "No display for the window tests: xvfb-run is installed but Xvfb is not on PATH.";
-        string? shell = FindOnPath("sh");
+        string? xvfb = ProgramPaths.FindOnPath("Xvfb");
+        if (xvfb == null) return ProgramPaths.FindOnPath("xvfb-run") == null ? NoX : "No display for the window tests: xvfb-run is installed but Xvfb is not on PATH.";
+        string? shell = ProgramPaths.FindOnPath("sh");
         if (shell == null) return "No display for the window tests: DISPLAY is unset and there is no sh to start Xvfb with.";
 
         var start = new ProcessStartInfo

@@ -1,45 +1,39 @@
 using System.Text;
 using Kestrova.Engine.Audio;
-using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Engine.Tests.Audio;
 
 /// <summary>Boots the engine headless with a recorder, a log capture and a scratch read-only data folder.</summary>
-internal sealed class AudioTestKit : IDisposable, ILogSink
+internal sealed class AudioTestKit : IDisposable
 {
-    public const float Step = 1f / 64f;
+    public const float Step = HeadlessRun.DefaultStep;
+
+    private readonly ScratchFolder _root = new("kestrova-audio");
+    private readonly HeadlessRun _run;
 
     public AudioTestKit()
     {
-        Root = Path.Combine(Path.GetTempPath(), "kestrova-audio-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "Data");
         Directory.CreateDirectory(DataFolder);
-        Runtime.Boot(new HeadlessBackend(Step), new EngineOptions { ReadOnlyDataPath = DataFolder, LogSink = this, Seed = 1 });
+        _run = new HeadlessRun(new EngineOptions { ReadOnlyDataPath = DataFolder, Seed = 1 }, Step);
         AudioSystem.Recorder = Recorder;
     }
 
     /// <summary>Scratch folder holding the data folder.</summary>
-    public string Root { get; }
+    public string Root => _root.Path;
 
     public string DataFolder { get; }
 
     public AudioRecorder Recorder { get; } = new();
 
-    public List<string> Warnings { get; } = new();
+    public IReadOnlyList<string> Warnings => _run.Log.TextsAt(LogLevel.Warning);
 
     public static string TestData(string name) => Path.Combine(AppContext.BaseDirectory, "Audio", "Data", name);
 
-    public void Write(LogLevel level, string text, object? context)
-    {
-        if (level == LogLevel.Warning) Warnings.Add(text);
-    }
-
-    public static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
+    public static void Frames(int count) => HeadlessRun.Advance(count);
 
     /// <summary>Frames for a span of game time at the fixed step.</summary>
     public static void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Step));
@@ -65,8 +59,7 @@ internal sealed class AudioTestKit : IDisposable, ILogSink
 
     public void Dispose()
     {
-        Runtime.Shutdown();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
+        _run.Dispose();
+        _root.Dispose();
     }
 }

@@ -4,13 +4,14 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.UI;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Audio;
 
 public sealed class BackendAudioDeviceTests : IDisposable
 {
-    private readonly RecordingSink _sink = new();
+    private readonly RecordingLogSink _sink = new();
 
     public void Dispose() => Runtime.Shutdown();
 

@@ -4,6 +4,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Tests.Scene;
+using Kestrova.Tests.Support;
 using Xunit;
 using EngineInput = Kestrova.Engine.Input.Input;
 using SceneObject = Kestrova.Engine.Scene.SceneObject;
@@ -68,8 +69,8 @@ public sealed class RuntimeBootTests : EngineTest
         Log.MessageReceived += (_, _, _) => heard++;
 
         Runtime.Boot(new HeadlessBackend(Step), new EngineOptions());
-        Log.Sink = new RecordingSink();
-        var second = (RecordingSink)Log.Sink;
+        Log.Sink = new RecordingLogSink();
+        var second = (RecordingLogSink)Log.Sink;
         Runtime.Boot(new HeadlessBackend(Step), new EngineOptions { LogSink = null });
         Log.Info("after the second boot");
 

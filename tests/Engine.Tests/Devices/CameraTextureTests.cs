@@ -2,6 +2,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Tests.Support;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Devices;
@@ -198,9 +199,11 @@ public sealed class CameraTextureTests
             _ = camera.Width + camera.Height + camera.FramesDelivered;
         }
         for (int i = 0; i < 100; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = AllocationWindow.Measure(() =>
+        {
+            for (int i = 0; i < 300; i++) Frame();
+        });
+        Assert.Equal(0, allocated);
         Assert.True(updates > 100);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Scene;
+using Kestrova.Tests.Support;
 using Xunit;
 using static Kestrova.Engine.Physics.Physics;
 
@@ -25,11 +26,9 @@ public sealed class AllocationTests : PhysicsTest
         for (int i = 0; i < 3; i++) falling.Add(Body("Falling " + i, new Vector3(i * 1.5f - 1.5f, 3f + i, 5f)));
 
         // Warm-up: the falling bodies land and their contacts are made; then every frame is measured.
-        long bytes = 0;
         int hits = 0;
-        for (int frame = 0; frame < 720; frame++)
+        void Frame(int frame)
         {
-            if (frame == 240) bytes = GC.GetAllocatedBytesForCurrentThread();
             // Code moves a board box, as a tap dip would; casts hit it, miss, or are masked off.
             board[frame % 9].Transform.LocalPosition += new Vector3(0f, frame % 2 == 0 ? -0.01f : 0.01f, 0f);
             if (RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, 1 << 8)) hits++;
@@ -38,7 +37,11 @@ public sealed class AllocationTests : PhysicsTest
             if (RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f, 1 << 3)) hits++;
             Runtime.Frame();
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        for (int frame = 0; frame < 240; frame++) Frame(frame);
+        long bytes = AllocationWindow.Measure(() =>
+        {
+            for (int frame = 240; frame < 720; frame++) Frame(frame);
+        });
 
         Assert.Equal(0L, bytes);
         Assert.Equal(720 * 3, hits);

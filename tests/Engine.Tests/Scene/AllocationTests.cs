@@ -1,6 +1,7 @@
 using System.Collections;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
+using Kestrova.Tests.Support;
 using Xunit;
 using SceneObject = Kestrova.Engine.Scene.SceneObject;
 
@@ -20,9 +21,7 @@ public sealed class AllocationTests : EngineTest
         }
         Frames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(2000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationWindow.Measure(() => Frames(2000));
 
         Assert.Equal(0L, allocated);
         Assert.Equal(4, Routines.Count);

@@ -5,6 +5,7 @@ using Kestrova.Engine.Input;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Xunit;
+using Kestrova.Tests.Support;
 using EngineInput = Kestrova.Engine.Input.Input;
 
 namespace Kestrova.Engine.Tests.Services;
@@ -14,25 +15,23 @@ public abstract class ServiceTest : IDisposable
 {
     protected static readonly TimeSpan Bounded = TimeSpan.FromSeconds(5);
 
+    private readonly HeadlessRun _run;
+
     protected ServiceTest(int width = 1080, int height = 1920)
     {
-        Backend = new HeadlessBackend(1f / 64f);
-        Runtime.Boot(Backend, new EngineOptions { ScreenWidth = width, ScreenHeight = height, Seed = 1, LogSink = Sink });
+        _run = new HeadlessRun(new EngineOptions { ScreenWidth = width, ScreenHeight = height, Seed = 1 });
         Probe = new SceneObject("Probe").AddComponent<InputProbe>();
     }
 
-    protected HeadlessBackend Backend { get; }
+    protected HeadlessBackend Backend => _run.Backend;
 
-    protected LineSink Sink { get; } = new();
+    protected RecordingLogSink Sink => _run.Log;
 
     protected InputProbe Probe { get; }
 
     protected ScriptedInput Script => Backend.Script;
 
-    protected static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
+    protected static void Frames(int count) => HeadlessRun.Advance(count);
 
     /// <summary>Clicks the centre of a GUI rectangle (top-left origin) in the next frame.</summary>
     protected void ClickNext(in Rect guiRect) => Script.Click(Clock.FrameCount + 1, OverlayPoint(guiRect));
@@ -47,7 +46,7 @@ public abstract class ServiceTest : IDisposable
     public void Dispose()
     {
         Ads.WaitForAnswers(Bounded);
-        Runtime.Shutdown();
+        _run.Dispose();
         Application.UrlOpener = null;
         CleanUp();
         GC.SuppressFinalize(this);
@@ -56,18 +55,6 @@ public abstract class ServiceTest : IDisposable
     /// <summary>Removes what a test made, after the engine has shut down.</summary>
     protected virtual void CleanUp()
     {
-    }
-
-    public sealed class LineSink : ILogSink
-    {
-        private readonly List<(LogLevel Level, string Text)> _lines = new();
-
-        public IReadOnlyList<(LogLevel Level, string Text)> Lines { get { lock (_lines) return _lines.ToArray(); } }
-
-        public void Write(LogLevel level, string text, object? context)
-        {
-            lock (_lines) _lines.Add((level, text));
-        }
     }
 }
 

@@ -4,6 +4,7 @@ using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Tests.Support;
 using Kestrova.Engine.UI;
+using Kestrova.Tests.Support;
 using Xunit;
 using EngineInput = Kestrova.Engine.Input.Input;
 
@@ -75,9 +76,10 @@ public sealed class AllocationTests
         }
 
         for (int i = 0; i < Warm; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = Warm; i < Warm + Measured; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationWindow.Measure(() =>
+        {
+            for (int i = Warm; i < Warm + Measured; i++) Frame(i);
+        });
 
         Assert.True(presses > 10, "The scripted touches pressed the button.");
         Assert.True(closes > 10, "The scripted touches pressed the tinted button.");

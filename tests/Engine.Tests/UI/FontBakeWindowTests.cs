@@ -45,10 +45,10 @@ public sealed class FontBakeWindowTests
         }
     }
 
-    private static (PixelImage Frame, RecordingSink Log) Draw(bool bakeAhead, string? dataPath)
+    private static (PixelImage Frame, RecordingLogSink Log) Draw(bool bakeAhead, string? dataPath)
     {
         WindowBackend.BakeDefaultFontAhead = bakeAhead;
-        var log = new RecordingSink();
+        var log = new RecordingLogSink();
         try
         {
             Runtime.Boot(new WindowBackend(), new EngineOptions

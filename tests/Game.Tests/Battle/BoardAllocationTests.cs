@@ -1,5 +1,6 @@
 using Kestrova.Engine.Physics;
 using Kestrova.Game.Tests.Support;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Battle;

@@ -1,18 +1,20 @@
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
-using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.Battle;
 
 /// <summary>Boots the engine headless on the shipped data folder, builds a scene holding the sound player, and records what plays.</summary>
 internal sealed class SoundTestKit : IDisposable
 {
-    public const float Step = 1f / 64f;
+    public const float Step = HeadlessRun.DefaultStep;
+
+    private readonly HeadlessRun _run;
 
     public SoundTestKit()
     {
-        Runtime.Boot(new HeadlessBackend(Step), new EngineOptions { ReadOnlyDataPath = DataFolder, Seed = 1 });
+        _run = new HeadlessRun(new EngineOptions { ReadOnlyDataPath = DataFolder, Seed = 1 }, Step);
         Kestrova.Engine.Scene.Scenes.Register("Sound_Test", _ => Sound = SoundBank.Create_Sound());
         Runtime.LoadFirstScene("Sound_Test");
         AudioSystem.Recorder = Recorder;
@@ -31,12 +33,9 @@ internal sealed class SoundTestKit : IDisposable
 
     public AudioSource Voice => Sound._e_cASource_Voice!;
 
-    public static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
+    public static void Frames(int count) => HeadlessRun.Advance(count);
 
     public static void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Step));
 
-    public void Dispose() => Runtime.Shutdown();
+    public void Dispose() => _run.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Executable;
@@ -29,7 +30,7 @@ internal sealed class ProgramProcess : IDisposable
         Assert.True(File.Exists(exe), "The executable was not built beside the tests: " + exe);
         var start = new ProcessStartInfo
         {
-            FileName = DotnetHost(),
+            FileName = ProgramPaths.DotnetHost(),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -105,12 +106,6 @@ internal sealed class ProgramProcess : IDisposable
         try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
         catch (InvalidOperationException) { }
         _process.WaitForExit(10_000);
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

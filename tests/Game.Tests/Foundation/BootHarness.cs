@@ -4,6 +4,7 @@ using Kestrova.Engine;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.Foundation;
 
@@ -16,6 +17,7 @@ internal sealed class BootHarness : IDisposable
 {
     private readonly string _previousDirectory = Directory.GetCurrentDirectory();
     private readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
+    private HeadlessRun? _run;
 
     public BootHarness()
     {
@@ -46,11 +48,10 @@ internal sealed class BootHarness : IDisposable
             DevelopmentBuild = true,
             OperatingSystem = "Windows 11",
             Seed = 1,
-            LogSink = Logs,
         };
         configure?.Invoke(options);
-        Backend = new HeadlessBackend(deltaTime);
-        Runtime.Boot(Backend, options);
+        _run = new HeadlessRun(options, deltaTime, Logs);
+        Backend = _run.Backend;
     }
 
     /// <summary>Builds a one-object scene holding the bootstrap component, set up like a scene editor would.</summary>
@@ -75,10 +76,7 @@ internal sealed class BootHarness : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
+    public void Frames(int count) => HeadlessRun.Advance(count);
 
     public void UseWorkingDirectory() => Directory.SetCurrentDirectory(WorkingPath);
 
@@ -94,7 +92,8 @@ internal sealed class BootHarness : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
+        if (_run != null) _run.Dispose();
+        else Runtime.Shutdown();
         Debug.Set_Export(false);
         Log.Sink = new ConsoleLogSink();
         Directory.SetCurrentDirectory(_previousDirectory);

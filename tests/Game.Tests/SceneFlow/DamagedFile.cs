@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Xunit;
 
 namespace Kestrova.Game.Tests.SceneFlow;
 
@@ -10,6 +11,16 @@ namespace Kestrova.Game.Tests.SceneFlow;
 public static class DamagedFile
 {
     public const long Gigabyte = 1L << 30;
+
+    /// <summary>Every persisted file with every damaged form.</summary>
+    public static TheoryData<string, string> FilesAndForms()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string file in new[] { "camera.txt", "msg_count.txt", "boxcolor.txt", "review.txt", "lastboot.txt" })
+            foreach (string form in new[] { "gigabyte", "pipe", "directory", "utf16" })
+                data.Add(file, form);
+        return data;
+    }
 
     /// <summary>A valid text of each file, one that reads as something other than the defaults.</summary>
     public static string Valid(string file) => file switch

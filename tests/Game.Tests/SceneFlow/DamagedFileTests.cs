@@ -16,15 +16,6 @@ public sealed class DamagedFileTests : IDisposable
         _game.Dispose();
     }
 
-    public static TheoryData<string, string> FilesAndForms()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (string file in new[] { "camera.txt", "msg_count.txt", "boxcolor.txt", "review.txt", "lastboot.txt" })
-            foreach (string form in new[] { "gigabyte", "pipe", "directory", "utf16" })
-                data.Add(file, form);
-        return data;
-    }
-
     /// <summary>What the file's reader answers: the defaults are True, 0, 5,6, a fresh review file and a first launch.</summary>
     private string Read(string file)
     {
@@ -70,7 +61,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FilesAndForms))]
+    [MemberData(nameof(DamagedFile.FilesAndForms), MemberType = typeof(DamagedFile))]
     public void A_damaged_file_reads_as_its_defaults_at_once_with_a_log_line_naming_it(string file, string form)
     {
         DamagedFile.Plant(_folder.Path, file, form);

@@ -23,7 +23,7 @@ public sealed class WindowSmokeTest
         {
             var start = new ProcessStartInfo
             {
-                FileName = DotnetHost(),
+                FileName = ProgramPaths.DotnetHost(),
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
@@ -108,11 +108,5 @@ public sealed class WindowSmokeTest
         }
         process.WaitForExit();
         lock (output) return (process.ExitCode, output.ToString());
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
     }
 }

@@ -1,48 +1,43 @@
 using Kestrova.Engine;
-using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.Support;
 
 /// <summary>Boots the engine headless for one test, with the game's assets installed and the log recorded.</summary>
-public sealed class HeadlessGame : IDisposable
+public sealed class HeadlessGame : HeadlessRun
 {
+    private readonly ScratchFolder _data;
+
     public HeadlessGame(int screenWidth = 1080, int screenHeight = 1920, bool developmentBuild = true,
-        SystemLanguage language = SystemLanguage.English, float step = 1f / 64f, int seed = 1, string? dataFolder = null)
+        SystemLanguage language = SystemLanguage.English, float step = DefaultStep, int seed = 1, string? dataFolder = null)
+        : this(new ScratchFolder("kestrova-tests"), screenWidth, screenHeight, developmentBuild, language, step, seed, dataFolder)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "kestrova-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Backend = new HeadlessBackend(step);
-        Runtime.Boot(Backend, new EngineOptions
+    }
+
+    private HeadlessGame(ScratchFolder data, int screenWidth, int screenHeight, bool developmentBuild,
+        SystemLanguage language, float step, int seed, string? dataFolder)
+        : base(new EngineOptions
         {
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             DevelopmentBuild = developmentBuild,
             Language = language,
             Seed = seed,
-            PersistentDataPath = DataDir,
-            DataPath = dataFolder == null ? null : Path.Combine(DataDir, dataFolder),
-            LogSink = Log,
-        });
+            PersistentDataPath = data.Path,
+            DataPath = dataFolder == null ? null : Path.Combine(data.Path, dataFolder),
+        }, step)
+    {
+        _data = data;
         global::Debug.Set_Export(false);
         CGameAssets.Install();
     }
 
-    public HeadlessBackend Backend { get; }
+    public string DataDir => _data.Path;
 
-    public RecordingLogSink Log { get; } = new();
-
-    public string DataDir { get; }
-
-    public void Frames(int count)
+    protected override void AfterShutdown()
     {
-        for (int i = 0; i < count; i++) Runtime.Frame();
-    }
-
-    public void Dispose()
-    {
-        Runtime.Shutdown();
         global::Debug.Set_Export(false);
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _data.Dispose();
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Toolkit;
@@ -28,28 +28,21 @@ public class CalcMatrixTests
     [Fact]
     public void Matrix_of_an_engine_transform_reads_back_its_world_pose()
     {
-        Runtime.Boot(new HeadlessBackend(1f / 64f), new EngineOptions { Seed = 1 });
-        try
-        {
-            var parent = new SceneObject("Parent");
-            parent.Transform.Position = new Vector3(1f, 2f, 3f);
-            parent.Transform.Rotation = Transform.FromEuler(new Vector3(10f, 20f, 30f));
-            parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
-            var child = new SceneObject("Child", parent.Transform);
-            child.Transform.LocalPosition = new Vector3(0f, 1f, -2f);
-            child.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, 45f, 0f));
+        using var run = new HeadlessRun(new EngineOptions { Seed = 1 });
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(1f, 2f, 3f);
+        parent.Transform.Rotation = Transform.FromEuler(new Vector3(10f, 20f, 30f));
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = new SceneObject("Child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 1f, -2f);
+        child.Transform.LocalRotation = Transform.FromEuler(new Vector3(0f, 45f, 0f));
 
-            Matrix4x4 world = child.Transform.LocalToWorld;
-            CalcAssert.Near(child.Transform.Position, _calc.Matrix_Get_Pos(world), 1e-4f);
-            CalcAssert.Near(child.Transform.Right, _calc.Matrix_Get_Dir_X(world), 1e-5f);
-            CalcAssert.Near(child.Transform.Up, _calc.Matrix_Get_Dir_Y(world), 1e-5f);
-            CalcAssert.Near(child.Transform.Forward, _calc.Matrix_Get_Dir_Z(world), 1e-5f);
-            CalcAssert.Near(new Vector3(2f, 2f, 2f), _calc.Matrix_Get_Scale(world), 1e-5f);
-        }
-        finally
-        {
-            Runtime.Shutdown();
-        }
+        Matrix4x4 world = child.Transform.LocalToWorld;
+        CalcAssert.Near(child.Transform.Position, _calc.Matrix_Get_Pos(world), 1e-4f);
+        CalcAssert.Near(child.Transform.Right, _calc.Matrix_Get_Dir_X(world), 1e-5f);
+        CalcAssert.Near(child.Transform.Up, _calc.Matrix_Get_Dir_Y(world), 1e-5f);
+        CalcAssert.Near(child.Transform.Forward, _calc.Matrix_Get_Dir_Z(world), 1e-5f);
+        CalcAssert.Near(new Vector3(2f, 2f, 2f), _calc.Matrix_Get_Scale(world), 1e-5f);
     }
 
     [Fact]

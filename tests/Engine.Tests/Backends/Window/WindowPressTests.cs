@@ -4,7 +4,6 @@ using System.Numerics;
 using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.TestSupport;
 using Kestrova.Tests.Support;
 using Raylib_cs;
 using Xunit;
@@ -165,7 +164,7 @@ public sealed class WindowPressTests
     public void Without_an_X_display_mouse_buttons_fall_back_to_the_window_state_with_one_log_line()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        var sink = new RecordingSink();
+        var sink = new RecordingLogSink();
         var oldSink = Log.Sink;
         Environment.SetEnvironmentVariable("DISPLAY", null);
         try

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 
-namespace Kestrova.TestSupport;
+namespace Kestrova.Tests.Support;
 
 /// <summary>
 /// Real pointer and keyboard use on an X display, by one test process at a time: the test projects run side by side on
 /// the same display, and a pointer that one moves or a window that one raises takes another's clicks and keys away.
 /// </summary>
-internal sealed class RealInputLock : IDisposable
+public sealed class RealInputLock : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(5);
 

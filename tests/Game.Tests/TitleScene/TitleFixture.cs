@@ -8,6 +8,7 @@ using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Support;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.TitleScene;
 
@@ -78,30 +79,7 @@ public sealed class TitleFixture : IDisposable
     }
 
     /// <summary>The object of a name in the active scene.</summary>
-    public SceneObject Find(string name) => FindIn(Scenes.Active, name) ?? throw new InvalidOperationException("No object " + name);
-
-    private static SceneObject? FindIn(Scene scene, string name)
-    {
-        var roots = new List<SceneObject>();
-        scene.GetRoots(roots);
-        foreach (var root in roots)
-        {
-            var found = FindBelow(root.Transform, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? FindBelow(Transform t, string name)
-    {
-        if (t.Object.Name == name) return t.Object;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindBelow(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    public SceneObject Find(string name) => SceneSearch.Find(name);
 
     private int _slot;
 

@@ -6,6 +6,7 @@ using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Foundation;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -66,22 +67,12 @@ public sealed class TitleLogExportTests : IDisposable
 
     private void Press(string button)
     {
-        var roots = new List<SceneObject>();
-        Scenes.Active.GetRoots(roots);
-        var target = roots.Select(r => Find(r.Transform, button)).First(o => o != null)!;
+        var target = SceneSearch.Find(button);
         _game.Backend.Script.Tap(Clock.FrameCount + 1, _slot, target.GetComponent<RectLayout>()!.ScreenCenter);
         _slot = (_slot + 1) % 4;
         // A button clicks when its touch is let go, in the frame after the press.
         Runtime.Frame();
         Runtime.Frame();
-    }
-
-    private static SceneObject? Find(Transform t, string name)
-    {
-        if (t.Object.Name == name) return t.Object;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (Find(t.GetChild(i), name) is { } found) return found;
-        return null;
     }
 
     private void IntoMatch()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Game.Tests.Support;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.GameScene;

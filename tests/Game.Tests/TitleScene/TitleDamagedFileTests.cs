@@ -8,17 +8,8 @@ namespace Kestrova.Game.Tests.TitleScene;
 /// <summary>The real title started over a damaged persisted file: it still preloads, runs the demo, applies the colours and starts a match.</summary>
 public sealed class TitleDamagedFileTests
 {
-    public static TheoryData<string, string> FilesAndForms()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (string file in new[] { "camera.txt", "msg_count.txt", "boxcolor.txt", "review.txt", "lastboot.txt" })
-            foreach (string form in new[] { "gigabyte", "pipe", "directory", "utf16" })
-                data.Add(file, form);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(FilesAndForms))]
+    [MemberData(nameof(DamagedFile.FilesAndForms), MemberType = typeof(DamagedFile))]
     public void The_title_over_a_damaged_file_starts_whole_and_reaches_the_game_scene(string file, string form)
     {
         // Every other file holds a valid text, so that what the title applies shows which file gave its defaults.

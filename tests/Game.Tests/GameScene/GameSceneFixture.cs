@@ -9,6 +9,7 @@ using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Support;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.GameScene;
 

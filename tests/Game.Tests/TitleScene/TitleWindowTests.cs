@@ -10,7 +10,6 @@ using Kestrova.Engine.Services;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
 using Kestrova.Tests.Support;
-using Kestrova.TestSupport;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
 
@@ -338,28 +337,7 @@ public sealed class TitleWindowTests
         }
     }
 
-    private static SceneObject FindObject(string name)
-    {
-        var roots = new List<SceneObject>();
-        Scenes.Active.GetRoots(roots);
-        foreach (var root in roots)
-        {
-            var found = FindBelow(root.Transform, name);
-            if (found != null) return found;
-        }
-        throw new InvalidOperationException("No object " + name);
-    }
-
-    private static SceneObject? FindBelow(Transform t, string name)
-    {
-        if (t.Object.Name == name) return t.Object;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindBelow(t.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+    private static SceneObject FindObject(string name) => SceneSearch.Find(name);
 
     /// <summary>The floor, the nine box models and the background structure seen by one camera, nothing moving, and a panel with text.</summary>
     private static void BuildStillBoard()

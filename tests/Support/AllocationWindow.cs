@@ -1,15 +1,16 @@
 using System.Runtime;
 
-namespace Kestrova.Game.Tests.Support;
+namespace Kestrova.Tests.Support;
 
 /// <summary>
 /// Measures what this thread allocates while some frames run, with collections held off meanwhile: a collection in
 /// the middle of the stretch (started by any thread of the test process) must not move the count by itself.
 /// </summary>
-internal static class AllocationWindow
+public static class AllocationWindow
 {
     private const long Budget = 64L * 1024 * 1024;
 
+    /// <summary>The bytes this thread allocated while <paramref name="run"/> ran.</summary>
     public static long Measure(Action run)
     {
         GC.Collect();

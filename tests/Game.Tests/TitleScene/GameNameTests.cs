@@ -1,4 +1,5 @@
 using Kestrova.Engine.UI;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -14,14 +15,7 @@ public sealed class GameNameTests
         string card = CGameTexts.Get(CGameTexts.E_TEXT.LOGO, language);
 
         Assert.Equal(title, card);
-        var glyphs = Font.CodepointsOf(File.ReadAllText(Path.Combine(FindRepo(), "src/Game/assets/fonts/glyphs.txt")));
+        var glyphs = Font.CodepointsOf(File.ReadAllText(ProgramPaths.InRepository("src/Game/assets/fonts/glyphs.txt")));
         Assert.All(title, c => Assert.Contains((int)c, glyphs));
-    }
-
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Kestrova.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("The repository holding Kestrova.slnx was not found above " + AppContext.BaseDirectory);
     }
 }
