@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 
 namespace Kestrova.Bench;

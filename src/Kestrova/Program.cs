@@ -1,6 +1,6 @@
 using Kestrova.Engine;
 using Kestrova.Engine.Backends;
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;

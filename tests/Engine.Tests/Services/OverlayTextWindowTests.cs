@@ -1,4 +1,4 @@
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Services;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;

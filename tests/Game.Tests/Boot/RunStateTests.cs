@@ -28,9 +28,6 @@ public sealed class RunStateTests
         ["Kestrova.Engine.Scene.Wait"] = "a marker object",
     };
 
-    /// <summary>Namespaces whose static state belongs to a backend's own resources, released when it closes.</summary>
-    private static readonly string[] _backendNamespaces = ["Kestrova.Engine.Backends.Window"];
-
     /// <summary>Fields of reset types that a boot keeps by design, and why.</summary>
     private static readonly Dictionary<string, string> _keptFields = new()
     {
@@ -47,8 +44,7 @@ public sealed class RunStateTests
     {
         var owners = Entries().SelectMany(e => e.Owners).Select(t => t.FullName!).ToHashSet();
         var missing = EngineTypes()
-            .Where(t => StateFields(t).Any() && !owners.Contains(t.FullName!) && !_notReset.ContainsKey(t.FullName!)
-                && !_backendNamespaces.Contains(t.Namespace))
+            .Where(t => StateFields(t).Any() && !owners.Contains(t.FullName!) && !_notReset.ContainsKey(t.FullName!))
             .Select(t => t.FullName + " (" + string.Join(", ", StateFields(t).Select(f => f.Name)) + ")")
             .ToList();
         Assert.True(missing.Count == 0, "Static state that no boot resets: " + string.Join("; ", missing));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;

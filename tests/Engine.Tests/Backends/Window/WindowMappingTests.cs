@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Backends;
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Raylib_cs;

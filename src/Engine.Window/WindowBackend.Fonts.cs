@@ -3,7 +3,7 @@ using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 using UiFont = Kestrova.Engine.UI.Font;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public sealed partial class WindowBackend
 {

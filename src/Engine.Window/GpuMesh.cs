@@ -5,7 +5,7 @@ using Raylib_cs;
 using Color = Kestrova.Engine.Core.Color;
 using Mesh = Kestrova.Engine.Render.Mesh;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>A mesh on the GPU: one vertex array with position, texture-coordinate, normal and colour buffers, and one index buffer holding every sub-mesh's range.</summary>
 internal sealed class GpuMesh : IGpuResource

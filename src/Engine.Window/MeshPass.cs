@@ -6,7 +6,7 @@ using Raylib_cs;
 using Color = Kestrova.Engine.Core.Color;
 using Material = Kestrova.Engine.Render.Material;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// Draws what one camera sees into the bound render target: viewport and scissor set to the camera's pixel rectangle

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>Calls of raylib's GL layer that the bindings declare without their parameters.</summary>
 internal static partial class RlglNative

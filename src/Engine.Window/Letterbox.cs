@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>How the render target sits in the window: scaled to fit, centred, keeping its aspect.</summary>
 internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int RenderWidth, int RenderHeight)

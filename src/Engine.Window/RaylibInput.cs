@@ -2,7 +2,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// Input from the desktop through raylib: mouse, keyboard and gamepads, no touch screen. No press is lost between two

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Mesh = Kestrova.Engine.Render.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public static partial class MeshPass
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// The few Xlib and XInput2 calls of <see cref="X11RawButtons"/>, bound at run time from libX11 and libXi so that a

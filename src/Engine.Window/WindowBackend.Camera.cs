@@ -2,7 +2,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public sealed partial class WindowBackend
 {

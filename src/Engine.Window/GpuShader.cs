@@ -3,7 +3,7 @@ using Kestrova.Engine.Render;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>A shader compiled on the GPU, with the locations of its uniforms looked up once.</summary>
 internal sealed class GpuShader : IGpuResource

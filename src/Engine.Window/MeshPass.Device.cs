@@ -6,7 +6,7 @@ using Raylib_cs;
 using Color = Kestrova.Engine.Core.Color;
 using Material = Kestrova.Engine.Render.Material;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public static partial class MeshPass
 {

@@ -1,7 +1,7 @@
 using Kestrova.Engine.Render;
 using Material = Kestrova.Engine.Render.Material;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>The window's GPU through raylib: the work is done at once on the main thread, which owns the GL context.</summary>
 internal sealed class RaylibGraphicsDevice : IGraphicsDevice

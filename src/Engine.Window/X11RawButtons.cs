@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// A second connection to the X server that hears every press and release of the pointer's buttons in order

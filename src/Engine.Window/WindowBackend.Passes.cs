@@ -5,7 +5,7 @@ using Kestrova.Engine.Scene;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public sealed partial class WindowBackend : ICameraPassTarget
 {

@@ -4,7 +4,7 @@ using Kestrova.Engine.Render;
 using Raylib_cs;
 using Color = Kestrova.Engine.Core.Color;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public static partial class MeshPass
 {

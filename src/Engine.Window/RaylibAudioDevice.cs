@@ -2,7 +2,7 @@ using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// The sound card through raylib. A source's own clip streams as music when it comes from a file, and plays as a

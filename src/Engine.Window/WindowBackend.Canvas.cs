@@ -3,7 +3,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.UI;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public sealed partial class WindowBackend
 {

@@ -2,7 +2,7 @@ using Kestrova.Engine.Render;
 using Raylib_cs;
 using Material = Kestrova.Engine.Render.Material;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 public static partial class MeshPass
 {

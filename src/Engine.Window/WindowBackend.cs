@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kestrova.Engine.Audio;
+using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// A desktop window through raylib: the frame renders into a target at the render size, which is shown scaled to

@@ -3,7 +3,7 @@ using Raylib_cs;
 using PadAxis = Kestrova.Engine.Input.GamepadAxis;
 using PadButton = Kestrova.Engine.Input.GamepadButton;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>Gamepads through raylib: its standard layout maps one to one onto ours.</summary>
 internal static class RaylibGamepads

@@ -1,7 +1,7 @@
 using Kestrova.Engine.Input;
 using Raylib_cs;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>Our keys as raylib keys, indexed by the key's value.</summary>
 internal static class RaylibKeys

@@ -2,7 +2,7 @@ using Kestrova.Engine.Render;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>A texture on the GPU: an RGBA image refreshed from memory after Apply, or a render target with its framebuffer.</summary>
 internal sealed class GpuTexture : IGpuResource

@@ -1,4 +1,4 @@
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// Turns the presses and releases a device reported between two frames into one held state per frame, so that none

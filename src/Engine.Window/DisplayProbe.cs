@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// Checks, before raylib opens its window, that a display and OpenGL can be had: raylib carries on into OpenGL calls

@@ -3,7 +3,7 @@ using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 using UiFont = Kestrova.Engine.UI.Font;
 
-namespace Kestrova.Engine.Backends.Window;
+namespace Kestrova.Engine.Window;
 
 /// <summary>
 /// A font's glyphs rasterised and packed into one atlas image on a worker thread, which needs no window; the atlas
