@@ -14,18 +14,19 @@ namespace Kestrova.Engine.Window;
 /// </summary>
 public sealed partial class WindowBackend : IBackend
 {
-    /// <summary>The window's title.</summary>
-    public const string Title = "Kestrova";
-
     /// <summary>Share of the monitor's height the window takes at start.</summary>
     public const float DefaultHeightShare = 0.85f;
 
     private readonly RaylibInput _input = new();
+    private readonly string? _title;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _open;
     private int _appliedFps = int.MinValue;
     private bool _vsync;
+
+    /// <summary>A window with a title; null for the product name the run is booted with.</summary>
+    public WindowBackend(string? title = null) => _title = title;
 
     /// <inheritdoc />
     public string GraphicsDeviceType => "OpenGLCore";
@@ -67,7 +68,7 @@ public sealed partial class WindowBackend : IBackend
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (_vsync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(first.Width, first.Height, Title);
+            Raylib.InitWindow(first.Width, first.Height, _title ?? Application.ProductName);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window.");
         }
         _s_keptWindow = false;

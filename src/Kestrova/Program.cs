@@ -11,6 +11,9 @@ namespace Kestrova;
 
 internal static class Program
 {
+    /// <summary>The product's name: the per-user data folder's, the window's title.</summary>
+    internal const string ProductName = "Kestrova";
+
     private static int Main(string[] args)
     {
         StartJitProfile();
@@ -26,9 +29,10 @@ internal static class Program
             return 0;
         }
         if (!StartChecks.Pass(options)) return 2;
-        IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend();
+        IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend(ProductName);
         var engine = new EngineOptions
         {
+            ProductName = ProductName,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             PersistentDataPath = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null,
