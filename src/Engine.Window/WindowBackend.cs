@@ -41,7 +41,7 @@ public sealed partial class WindowBackend : IBackend
     /// Keeps the native window open when a run ends, for the next run in the same process to take over (test hosts
     /// that boot several window runs: opening and closing raylib's window again and again is not reliable).
     /// </summary>
-    public static bool ReuseWindowAcrossRuns { get; set; }
+    internal static bool ReuseWindowAcrossRuns { get; set; }
 
     // A window left open by an earlier run of this process (only with ReuseWindowAcrossRuns).
     private static bool _s_keptWindow;

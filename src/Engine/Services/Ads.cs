@@ -29,10 +29,10 @@ public static class Ads
     public static float ShowSeconds { get; set; }
 
     /// <summary>Answers loads on the calling thread before the load call returns (tests).</summary>
-    public static bool AnswerOnCallingThread { get; set; }
+    internal static bool AnswerOnCallingThread { get; set; }
 
     /// <summary>Answers interstitial loads with neither an ad nor an error (tests).</summary>
-    public static bool DeliverNothing { get; set; }
+    internal static bool DeliverNothing { get; set; }
 
     /// <summary>Whether shows fail.</summary>
     public static AdShowFailure ShowFailure { get; set; }

@@ -199,5 +199,5 @@ public sealed class GameStandIn : Behaviour
 {
     public static int Created;
 
-    protected override void OnCreate() => Created++;
+    protected internal override void OnCreate() => Created++;
 }

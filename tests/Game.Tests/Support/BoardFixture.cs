@@ -135,5 +135,5 @@ public sealed class FightDriver : Behaviour
 
     public readonly List<int> Results = new();
 
-    protected override void OnUpdate() => Results.Add(Fight!.Move(TimePer));
+    protected internal override void OnUpdate() => Results.Add(Fight!.Move(TimePer));
 }
