@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Kestrova.Engine;
-using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Window;
 
 namespace Kestrova.Bench;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Raylib_cs;
 using Color = Kestrova.Engine.Core.Color;
-using Mesh = Kestrova.Engine.Render.Mesh;
+using Mesh = Kestrova.Engine.Render.Assets.Mesh;
 
 namespace Kestrova.Engine.Window;
 

@@ -1,5 +1,5 @@
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 
@@ -8,7 +8,7 @@ namespace Kestrova.Engine.Window;
 /// <summary>A shader compiled on the GPU, with the locations of its uniforms looked up once.</summary>
 internal sealed class GpuShader : IGpuResource
 {
-    private GpuShader(Render.Shader owner, RlShader program, bool failed)
+    private GpuShader(Render.Assets.Shader owner, RlShader program, bool failed)
     {
         Owner = owner;
         Program = program;
@@ -24,7 +24,7 @@ internal sealed class GpuShader : IGpuResource
     }
 
     /// <summary>The shader asset this program was built from.</summary>
-    public Render.Shader Owner { get; }
+    public Render.Assets.Shader Owner { get; }
 
     /// <summary>The program (unused when compiling failed).</summary>
     public RlShader Program { get; private set; }
@@ -51,7 +51,7 @@ internal sealed class GpuShader : IGpuResource
     public int LocProjection { get; }
 
     /// <summary>Compiles a shader's sources; a failure is logged with its files.</summary>
-    public static GpuShader Compile(Render.Shader shader)
+    public static GpuShader Compile(Render.Assets.Shader shader)
     {
         var program = Raylib.LoadShaderFromMemory(shader.VertexSource, shader.FragmentSource);
         bool failed = program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault();

@@ -1,4 +1,4 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -26,7 +26,7 @@ internal sealed class GpuTexture : IGpuResource
     /// <summary>Makes or refreshes the GPU image from the asset.</summary>
     public unsafe void Sync()
     {
-        if (Owner is Render.RenderTexture rt)
+        if (Owner is Render.Assets.RenderTexture rt)
         {
             if (_target.Id != 0 && _target.Texture.Width == rt.Width && _target.Texture.Height == rt.Height) return;
             Release();
@@ -37,7 +37,7 @@ internal sealed class GpuTexture : IGpuResource
             rt.GpuDirty = false;
             return;
         }
-        if (Owner is not Render.Texture2D texture) return;
+        if (Owner is not Render.Assets.Texture2D texture) return;
         bool sized = Handle.Id != 0 && Handle.Width == texture.Width && Handle.Height == texture.Height;
         if (sized && !texture.GpuDirty) return;
         fixed (byte* data = texture.Rgba)

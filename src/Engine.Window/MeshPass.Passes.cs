@@ -1,6 +1,6 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Raylib_cs;
-using Material = Kestrova.Engine.Render.Material;
+using Material = Kestrova.Engine.Render.Assets.Material;
 
 namespace Kestrova.Engine.Window;
 
@@ -16,7 +16,7 @@ public static partial class MeshPass
     internal static GpuShader? BlitProgram(Material material)
     {
         var shader = material.Shader;
-        if (ReferenceEquals(shader, Render.Shader.Plain)) return null;
+        if (ReferenceEquals(shader, Render.Assets.Shader.Plain)) return null;
         var gpu = ShaderOf(shader);
         return gpu != null && !gpu.Failed && ReferenceEquals(gpu.Owner, shader) ? gpu : null;
     }

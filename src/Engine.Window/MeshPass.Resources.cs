@@ -1,6 +1,7 @@
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Raylib_cs;
-using Mesh = Kestrova.Engine.Render.Mesh;
+using Mesh = Kestrova.Engine.Render.Assets.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Kestrova.Engine.Window;
@@ -92,7 +93,7 @@ public static partial class MeshPass
     }
 
     /// <summary>The program that draws a shader: its own, or the plain shader's when it failed; null when even that failed.</summary>
-    private static GpuShader? ShaderOf(Render.Shader shader)
+    private static GpuShader? ShaderOf(Render.Assets.Shader shader)
     {
         if (shader.Gpu is not GpuShader gpu)
         {
@@ -101,9 +102,9 @@ public static partial class MeshPass
             _resources.Add(gpu);
         }
         if (!gpu.Failed) return gpu;
-        if (_plain == null || !ReferenceEquals(_plain.Owner, Render.Shader.Plain))
+        if (_plain == null || !ReferenceEquals(_plain.Owner, Render.Assets.Shader.Plain))
         {
-            var plain = Render.Shader.Plain;
+            var plain = Render.Assets.Shader.Plain;
             _plain = plain.Gpu as GpuShader;
             if (_plain == null)
             {

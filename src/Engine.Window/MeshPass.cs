@@ -1,10 +1,11 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Raylib_cs;
 using Color = Kestrova.Engine.Core.Color;
-using Material = Kestrova.Engine.Render.Material;
+using Material = Kestrova.Engine.Render.Assets.Material;
 
 namespace Kestrova.Engine.Window;
 

@@ -1,5 +1,7 @@
 using Kestrova.Engine.Render;
-using Material = Kestrova.Engine.Render.Material;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
+using Material = Kestrova.Engine.Render.Assets.Material;
 
 namespace Kestrova.Engine.Window;
 

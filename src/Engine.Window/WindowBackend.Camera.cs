@@ -1,5 +1,5 @@
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Raylib_cs;
 
 namespace Kestrova.Engine.Window;

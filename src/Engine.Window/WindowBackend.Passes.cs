@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Passes;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -27,7 +29,7 @@ public sealed partial class WindowBackend : ICameraPassTarget
     bool ICameraPassTarget.BeginCamera(Camera camera) => _hasTarget;
 
     /// <inheritdoc />
-    void ICameraPassTarget.BlitAndSwap(Camera camera, Render.Material material, int shaderPass)
+    void ICameraPassTarget.BlitAndSwap(Camera camera, Render.Assets.Material material, int shaderPass)
     {
         if (!_hasTarget) return;
         var program = MeshPass.BlitProgram(material);

@@ -1,7 +1,8 @@
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 

@@ -3,7 +3,8 @@ using Kestrova.Engine;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Share;
 
 namespace Kestrova.Soak.Tests;
 

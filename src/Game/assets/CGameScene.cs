@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 

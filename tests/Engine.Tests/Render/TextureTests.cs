@@ -1,10 +1,12 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using StbImageWriteSharp;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
-using Texture2D = Kestrova.Engine.Render.Texture2D;
+using Texture2D = Kestrova.Engine.Render.Assets.Texture2D;
 
 namespace Kestrova.Engine.Tests.Render;
 

@@ -6,7 +6,7 @@ using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Boot;
@@ -24,7 +24,7 @@ public sealed class RunStateTests
     {
         ["Kestrova.Engine.Runtime"] = "the boot itself: its backend and quit flag are set by every boot",
         ["Kestrova.Engine.Physics.PhysicsWarmUp"] = "the physics library's first world is made once per process",
-        ["Kestrova.Engine.Render.Shader"] = "a cache of shaders by file, each checked alive before it is handed out",
+        ["Kestrova.Engine.Render.Assets.Shader"] = "a cache of shaders by file, each checked alive before it is handed out",
         ["Kestrova.Engine.Scene.Wait"] = "a marker object",
     };
 

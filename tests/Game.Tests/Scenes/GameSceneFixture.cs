@@ -4,9 +4,10 @@ using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Support;
 

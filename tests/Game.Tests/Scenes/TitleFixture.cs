@@ -4,7 +4,7 @@ using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Support;

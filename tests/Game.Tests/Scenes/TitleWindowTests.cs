@@ -1,16 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kestrova.Engine;
-using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
+using Kestrova.Engine.Window;
 using System.Reflection;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
-using Kestrova.Tests.Support;
 using Kestrova.TestSupport;
+using Kestrova.Tests.Support;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
 

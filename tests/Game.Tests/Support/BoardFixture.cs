@@ -3,7 +3,8 @@ using System.Reflection;
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 
 namespace Kestrova.Game.Tests.Support;

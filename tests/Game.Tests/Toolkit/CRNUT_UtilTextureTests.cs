@@ -1,6 +1,7 @@
 using System.Reflection;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Game.Tests.Support;
 using StbImageWriteSharp;
 using Xunit;

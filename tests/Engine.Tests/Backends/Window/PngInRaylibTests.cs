@@ -1,9 +1,9 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Tests.Render;
 using Raylib_cs;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
-using Texture2D = Kestrova.Engine.Render.Texture2D;
+using Texture2D = Kestrova.Engine.Render.Assets.Texture2D;
 
 namespace Kestrova.Engine.Tests.Backends.Window;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Kestrova.Engine.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
+using Kestrova.Engine.Window;
 using Kestrova.TestSupport;
 using Kestrova.Tests.Support;
 using Xunit;
