@@ -2,9 +2,11 @@ using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 
 namespace Kestrova.Bench;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Tests.Support;
+using Kestrova.Engine.Window;
 
 namespace Kestrova.Bench;
 

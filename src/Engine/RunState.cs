@@ -2,8 +2,15 @@ using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Passes;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
 
 namespace Kestrova.Engine;

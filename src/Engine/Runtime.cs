@@ -1,7 +1,8 @@
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 
@@ -36,7 +37,8 @@ public static class Runtime
         Physics.PhysicsWarmUp.Start();
         if (_backend != null) Shutdown();
         RunState.Reset(options, afterOpen: false);
-        if (options.PersistentDataPath != null) Application.PersistentDataPath = options.PersistentDataPath;
+        Application.ProductName = string.IsNullOrWhiteSpace(options.ProductName) ? EngineOptions.DefaultProductName : options.ProductName;
+        Application.PersistentDataPath = options.PersistentDataPath ?? Application.PersistentPathOf(Application.ProductName);
         if (options.ReadOnlyDataPath != null) Application.ReadOnlyDataPath = options.ReadOnlyDataPath;
         if (options.DataPath != null) Application.DataPath = options.DataPath;
         Application.SystemLanguage = options.Language ?? Application.DetectLanguage();

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 
 namespace Kestrova;
 

@@ -1,16 +1,23 @@
 using Kestrova.Engine;
 using Kestrova.Engine.Backends;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
+using Kestrova.Engine.Window;
 
 namespace Kestrova;
 
 internal static class Program
 {
+    /// <summary>The product's name: the per-user data folder's, the window's title.</summary>
+    internal const string ProductName = "Kestrova";
+
     private static int Main(string[] args)
     {
         StartJitProfile();
@@ -26,9 +33,10 @@ internal static class Program
             return 0;
         }
         if (!StartChecks.Pass(options)) return 2;
-        IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend();
+        IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend(ProductName);
         var engine = new EngineOptions
         {
+            ProductName = ProductName,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             PersistentDataPath = options.DataDir != null ? Path.GetFullPath(options.DataDir) : null,

@@ -22,7 +22,7 @@ internal static class StartChecks
         }
         else
         {
-            string folder = Application.PersistentDataPath;
+            string folder = Application.PersistentPathOf(Program.ProductName);
             string? why = FolderProbe.WhyNotWritable(folder);
             if (why != null) Console.Error.WriteLine("Kestrova: warning: the data folder " + folder + " cannot be written (" + why + "); nothing is saved in this run");
         }

@@ -6,6 +6,6 @@ namespace Kestrova.Game.Tests
     {
         // Window tests in this process share one native window: raylib does not reopen its window reliably.
         [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void Install() => Kestrova.Engine.Backends.Window.WindowBackend.ReuseWindowAcrossRuns = true;
+        internal static void Install() => Kestrova.Engine.Window.WindowBackend.ReuseWindowAcrossRuns = true;
     }
 }

@@ -1,5 +1,8 @@
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 
 namespace Kestrova.Soak.Tests;
 

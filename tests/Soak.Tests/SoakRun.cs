@@ -4,6 +4,8 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Services;
 using Kestrova.Tests.Support;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Share;
 
 namespace Kestrova.Soak.Tests;
 

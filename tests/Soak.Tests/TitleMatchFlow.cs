@@ -4,7 +4,9 @@ using System.Reflection;
 using Kestrova.Engine;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
 
 namespace Kestrova.Soak.Tests;

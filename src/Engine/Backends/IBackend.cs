@@ -1,6 +1,7 @@
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.UI;
 
 namespace Kestrova.Engine.Backends;

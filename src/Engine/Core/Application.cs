@@ -10,8 +10,11 @@ public static class Application
     private static readonly List<Assembly> _resourceAssemblies = new();
     private static readonly List<string> _openedUrls = new();
 
+    /// <summary>The product's name the run was booted with.</summary>
+    internal static string ProductName { get; set; } = EngineOptions.DefaultProductName;
+
     /// <summary>Writable folder kept between runs (persisted files, screenshots).</summary>
-    public static string PersistentDataPath { get; internal set; } = DefaultPersistentPath();
+    public static string PersistentDataPath { get; internal set; } = PersistentPathOf(EngineOptions.DefaultProductName);
 
     /// <summary>Read-only folder of plain files installed with the application.</summary>
     public static string ReadOnlyDataPath { get; internal set; } = Path.Combine(AppContext.BaseDirectory, "Data");
@@ -127,7 +130,8 @@ public static class Application
 
     internal static void Reset()
     {
-        PersistentDataPath = DefaultPersistentPath();
+        ProductName = EngineOptions.DefaultProductName;
+        PersistentDataPath = PersistentPathOf(ProductName);
         ReadOnlyDataPath = Path.Combine(AppContext.BaseDirectory, "Data");
         DataPath = Path.Combine(AppContext.BaseDirectory, "AppData");
         OperatingSystem = RuntimeInformation.OSDescription;
@@ -137,11 +141,12 @@ public static class Application
         IsFocused = true;
     }
 
-    private static string DefaultPersistentPath()
+    /// <summary>A product's per-user data folder: its name in the user's local application data folder.</summary>
+    public static string PersistentPathOf(string productName)
     {
         string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
-        return Path.Combine(root, "Kestrova");
+        return Path.Combine(root, productName);
     }
 
     internal static SystemLanguage DetectLanguage()

@@ -1,15 +1,21 @@
 namespace Kestrova.Engine.Core;
 
-/// <summary>How a run is set up: device screen, folders, random seed, frame step and build flags.</summary>
+/// <summary>How a run is set up: product name, device screen, folders, random seed, frame step and build flags.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>The product name when the program gives none.</summary>
+    public const string DefaultProductName = "Engine";
+
+    /// <summary>The product's name: it names the per-user data folder, the window (given no title of its own) and the engine's threads.</summary>
+    public string ProductName { get; set; } = DefaultProductName;
+
     /// <summary>Width of the device screen in native pixels.</summary>
     public int ScreenWidth { get; set; } = 1080;
 
     /// <summary>Height of the device screen in native pixels.</summary>
     public int ScreenHeight { get; set; } = 1920;
 
-    /// <summary>Persistent data folder; null for the per-user default.</summary>
+    /// <summary>Persistent data folder; null for the product's per-user folder.</summary>
     public string? PersistentDataPath { get; set; }
 
     /// <summary>Read-only data folder; null for the folder beside the program.</summary>

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 
 namespace Kestrova.Engine.Devices;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 
 namespace Kestrova.Engine.Physics;
 

@@ -40,5 +40,5 @@ public readonly struct RaycastHit
     public int TriangleIndex => _triangle - 1;
 
     /// <summary>The mesh of the hit collider when it is a mesh collider; null otherwise.</summary>
-    public Render.Mesh? Mesh => Collider is MeshCollider { Mesh: { IsAlive: true } mesh } ? mesh : null;
+    public Render.Assets.Mesh? Mesh => Collider is MeshCollider { Mesh: { IsAlive: true } mesh } ? mesh : null;
 }

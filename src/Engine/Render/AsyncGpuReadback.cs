@@ -1,4 +1,5 @@
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 
 namespace Kestrova.Engine.Render;

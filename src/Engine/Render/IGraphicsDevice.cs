@@ -1,4 +1,6 @@
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 
 namespace Kestrova.Engine.Render;
 

@@ -1,3 +1,5 @@
+using Kestrova.Engine.Render.Assets;
+
 namespace Kestrova.Engine.Render;
 
 /// <summary>A queued GPU copy of one texture into another of the same size.</summary>

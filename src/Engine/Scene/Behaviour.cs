@@ -58,13 +58,13 @@ public abstract class Behaviour : Component
     protected internal virtual void OnGui() { }
 
     /// <summary>Runs after each camera has rendered its image.</summary>
-    protected internal virtual void OnRenderEnd(Render.Camera camera) { }
+    protected internal virtual void OnRenderEnd(Render.Pipeline.Camera camera) { }
 
     /// <summary>
     /// Image step of a camera on this behaviour's object: the camera's rendered image is the source, and what the
     /// step puts into the destination (same size) is shown in the camera's viewport instead.
     /// </summary>
-    protected internal virtual void OnRenderImage(Render.RenderTexture source, Render.RenderTexture destination) =>
+    protected internal virtual void OnRenderImage(Render.Assets.RenderTexture source, Render.Assets.RenderTexture destination) =>
         Render.Graphics.Blit(source, destination);
 
     /// <summary>Runs once when the behaviour or its object is removed (also by a scene change).</summary>

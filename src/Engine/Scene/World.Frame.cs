@@ -53,7 +53,7 @@ internal static partial class World
 
     internal static void RunGui() => RunEach(_gui);
 
-    internal static void RunRenderEnd(Render.Camera camera)
+    internal static void RunRenderEnd(Render.Pipeline.Camera camera)
     {
         for (int i = 0; i < _updates.Count; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Input;
+using Kestrova.Engine.Services.Advertising;
 
 namespace Kestrova.Engine.Services;
 

@@ -73,7 +73,7 @@ internal static class ServiceWorker
     private static void EnsureThread()
     {
         if (_thread != null) return;
-        _thread = new Thread(Loop) { IsBackground = true, Name = "Kestrova stand-in services" };
+        _thread = new Thread(Loop) { IsBackground = true, Name = Application.ProductName + " stand-in services" };
         _thread.Start();
     }
 

@@ -1,4 +1,8 @@
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 
 namespace Kestrova.Engine.Services;
 

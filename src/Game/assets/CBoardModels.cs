@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 
 /// <summary>The board's meshes and materials, made once per run and shared by every scene.</summary>
 internal static class CBoardModels

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 
 /// <summary>Builds the board's meshes by code: cuboids, rings and crosses, wound clockwise seen from outside.</summary>
 internal sealed class CMeshBuilder

@@ -1,4 +1,6 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Passes;
+using Kestrova.Engine.Render.Pipeline;
 
 /// <summary>
 /// The game's renderer set-up: the blur feature with its one material, pass event and draw count, added to the render

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 
 /// <summary>The title's background structure, its mesh and material made once per run.</summary>
 internal static class CTitleModels

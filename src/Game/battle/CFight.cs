@@ -2,7 +2,7 @@ using System.Collections;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Physics;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Collections;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 
 public static partial class CRNUT_Extensions

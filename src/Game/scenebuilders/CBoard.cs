@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Physics;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 
 /// <summary>Builds the 3x3 board: floor, nine boxes with their models, marks, bodies and colliders, the players' cameras and the tap effect.</summary>

@@ -1,4 +1,3 @@
-using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 
 /// <summary>The start-up scene of the board played against the CPU, with the build line; its bootstrap and data manager builders serve the title too.</summary>

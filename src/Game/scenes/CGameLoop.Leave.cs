@@ -2,7 +2,7 @@ using System.Globalization;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
 
 public partial class CGameLoop
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 

@@ -1,6 +1,6 @@
-using Kestrova.Engine.Scene;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Scene;
+using Kestrova.Engine.Services.Phone;
 
 /// <summary>The handlers of the title's buttons: play mode, panels, tap modes, links and the camera switch.</summary>
 public partial class CTitleLoop

@@ -2,9 +2,10 @@ using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
 using Kestrova.Engine.UI;
 
 /// <summary>

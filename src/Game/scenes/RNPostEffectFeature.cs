@@ -1,4 +1,6 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Passes;
+using Kestrova.Engine.Render.Pipeline;
 
 /// <summary>
 /// The render pipeline's full-screen material pass: builds one <see cref="RNPostEffectPass"/> when it is created and

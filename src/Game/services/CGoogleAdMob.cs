@@ -1,5 +1,5 @@
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 
 /// <summary>
 /// Wraps the ad network's interstitial in a state machine. The network reports on its own thread: the state is an

@@ -1,6 +1,6 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 
 /// <summary>
 /// Wraps the ad network's banner: creates a standard banner centred at a tenth of the screen height, loads it and

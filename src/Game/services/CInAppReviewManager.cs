@@ -1,5 +1,5 @@
 using System.Collections;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Review;
 
 /// <summary>Asks the store's in-app review service for its review flow and launches it; the outcome is not examined.</summary>
 public static class CInAppReviewManager

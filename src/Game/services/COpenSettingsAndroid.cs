@@ -1,4 +1,4 @@
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
 
 /// <summary>Opens this app's page in the phone's system settings, where the camera permission can be granted.</summary>
 public class COpenSettingsAndroid

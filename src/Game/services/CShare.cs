@@ -2,9 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Kestrova.Engine;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Share;
 
 /// <summary>
 /// Shares a screenshot through the system share sheet: hides the overlays that must not be in the picture, retires

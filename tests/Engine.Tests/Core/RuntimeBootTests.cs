@@ -149,11 +149,11 @@ public sealed class RuntimeBootTests : EngineTest
         public void Open() => Opened++;
         public float BeginFrame() { Frames++; return _inner.BeginFrame(); }
         public void BeginRender() => _inner.BeginRender();
-        public void RenderCamera(Kestrova.Engine.Render.Camera camera) => _inner.RenderCamera(camera);
+        public void RenderCamera(Kestrova.Engine.Render.Pipeline.Camera camera) => _inner.RenderCamera(camera);
         public void RenderCanvases(IReadOnlyList<Kestrova.Engine.UI.CanvasDrawItem> items) => _inner.RenderCanvases(items);
         public void RenderGui(IReadOnlyList<Kestrova.Engine.UI.GuiLabel> labels) => _inner.RenderGui(labels);
         public void EndRender() => _inner.EndRender();
-        public Kestrova.Engine.Render.PixelImage CaptureFrame() => _inner.CaptureFrame();
+        public Kestrova.Engine.Render.Assets.PixelImage CaptureFrame() => _inner.CaptureFrame();
         public void Present() => _inner.Present();
         public void Dispose() => Disposed++;
     }

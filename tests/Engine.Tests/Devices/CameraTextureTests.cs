@@ -1,6 +1,6 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Tests.Support;
 using Kestrova.Tests.Support;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Physics;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 using Xunit;
 using static Kestrova.Engine.Physics.Physics;

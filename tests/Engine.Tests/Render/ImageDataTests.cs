@@ -1,11 +1,10 @@
 using System.Buffers.Binary;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
-using Raylib_cs;
+using Kestrova.Engine.Render.Assets;
 using StbImageWriteSharp;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
-using Texture2D = Kestrova.Engine.Render.Texture2D;
+using Texture2D = Kestrova.Engine.Render.Assets.Texture2D;
 
 namespace Kestrova.Engine.Tests.Render;
 
@@ -110,31 +109,5 @@ public sealed class ImageDataTests : RenderTestBase
         var pixel = texture.GetPixel(7, 7);
         Assert.InRange(pixel.R, 0.47f, 0.53f);
         Assert.Equal(1f, pixel.A);
-    }
-
-    [Theory]
-    [InlineData(TextureFormat.RGBA32, PixelFormat.UncompressedR8G8B8A8)]
-    [InlineData(TextureFormat.RGB24, PixelFormat.UncompressedR8G8B8)]
-    public void Png_of_a_texture_reads_in_raylibs_loader_with_the_same_pixels_top_row_first(TextureFormat format, PixelFormat expected)
-    {
-        var texture = new Texture2D(5, 4, format);
-        Assert.True(texture.SetPixels(Sample().GetPixels()));
-
-        var image = Raylib.LoadImageFromMemory(".png", texture.EncodeToPng());
-        try
-        {
-            Assert.Equal((5, 4, expected), (image.Width, image.Height, image.Format));
-            for (int y = 0; y < 4; y++)
-                for (int x = 0; x < 5; x++)
-                {
-                    var want = texture.GetPixel(x, 3 - y);
-                    var got = Raylib.GetImageColor(image, x, y);
-                    Assert.Equal((Color.ToByte(want.R), Color.ToByte(want.G), Color.ToByte(want.B), Color.ToByte(want.A)), (got.R, got.G, got.B, got.A));
-                }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Render;

@@ -1,4 +1,6 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Passes;
+using Kestrova.Engine.Render.Pipeline;
 
 namespace Kestrova.Engine.Tests.Render;
 

@@ -1,10 +1,12 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
-using Raylib_cs;
+using StbImageWriteSharp;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
-using Texture2D = Kestrova.Engine.Render.Texture2D;
+using Texture2D = Kestrova.Engine.Render.Assets.Texture2D;
 
 namespace Kestrova.Engine.Tests.Render;
 
@@ -69,13 +71,13 @@ public sealed class TextureTests : RenderTestBase
     [Fact]
     public void Jpeg_data_decodes_into_the_texture_the_same_way_up()
     {
-        // 16 × 16: the top half red, the bottom half blue (raylib images run top down).
-        var image = Raylib.GenImageColor(16, 16, new Raylib_cs.Color(230, 20, 20, 255));
-        Raylib.ImageDrawRectangle(ref image, 0, 8, 16, 8, new Raylib_cs.Color(20, 20, 230, 255));
-        string path = Path.Combine(DataFolder, "halves.jpg");
-        Assert.True(Raylib.ExportImage(image, path));
-        Raylib.UnloadImage(image);
-        var jpeg = File.ReadAllBytes(path);
+        // 16 × 16: the top half red, the bottom half blue (the encoder's rows run top down).
+        var rgb = new byte[16 * 16 * 3];
+        for (int i = 0; i < rgb.Length; i += 3)
+            (rgb[i], rgb[i + 1], rgb[i + 2]) = i < rgb.Length / 2 ? ((byte)230, (byte)20, (byte)20) : ((byte)20, (byte)20, (byte)230);
+        using var output = new MemoryStream();
+        new ImageWriter().WriteJpg(rgb, 16, 16, ColorComponents.RedGreenBlue, output, 90);
+        var jpeg = output.ToArray();
 
         var texture = new Texture2D(2, 2);
         Assert.True(texture.LoadImage(jpeg));

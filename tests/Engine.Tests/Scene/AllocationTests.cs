@@ -1,5 +1,5 @@
 using System.Collections;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Tests.Support;
 using Xunit;

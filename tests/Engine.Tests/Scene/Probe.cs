@@ -1,4 +1,4 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 
 namespace Kestrova.Engine.Tests.Scene;

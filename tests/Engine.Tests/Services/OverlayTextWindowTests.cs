@@ -1,8 +1,10 @@
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
+using Kestrova.Engine.Window;
 using Kestrova.Tests.Support;
 using Xunit;
 

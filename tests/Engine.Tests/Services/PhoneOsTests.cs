@@ -1,5 +1,5 @@
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Services;

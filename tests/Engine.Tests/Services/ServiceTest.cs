@@ -3,7 +3,7 @@ using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 using Kestrova.Tests.Support;
 using EngineInput = Kestrova.Engine.Input.Input;

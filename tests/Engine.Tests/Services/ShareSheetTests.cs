@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Share;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Services;

@@ -1,4 +1,4 @@
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Review;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Services;

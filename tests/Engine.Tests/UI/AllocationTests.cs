@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Tests.Support;
 using Kestrova.Engine.UI;

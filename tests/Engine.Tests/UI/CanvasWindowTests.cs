@@ -1,10 +1,11 @@
 using System.Numerics;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
+using Kestrova.Engine.Window;
 using Kestrova.Tests.Support;
 using Xunit;
 

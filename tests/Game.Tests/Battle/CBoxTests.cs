@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Physics;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Game.Tests.Support;
 using Xunit;

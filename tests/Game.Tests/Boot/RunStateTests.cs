@@ -6,7 +6,7 @@ using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Devices;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Boot;
@@ -24,12 +24,9 @@ public sealed class RunStateTests
     {
         ["Kestrova.Engine.Runtime"] = "the boot itself: its backend and quit flag are set by every boot",
         ["Kestrova.Engine.Physics.PhysicsWarmUp"] = "the physics library's first world is made once per process",
-        ["Kestrova.Engine.Render.Shader"] = "a cache of shaders by file, each checked alive before it is handed out",
+        ["Kestrova.Engine.Render.Assets.Shader"] = "a cache of shaders by file, each checked alive before it is handed out",
         ["Kestrova.Engine.Scene.Wait"] = "a marker object",
     };
-
-    /// <summary>Namespaces whose static state belongs to a backend's own resources, released when it closes.</summary>
-    private static readonly string[] _backendNamespaces = ["Kestrova.Engine.Backends.Window"];
 
     /// <summary>Fields of reset types that a boot keeps by design, and why.</summary>
     private static readonly Dictionary<string, string> _keptFields = new()
@@ -47,8 +44,7 @@ public sealed class RunStateTests
     {
         var owners = Entries().SelectMany(e => e.Owners).Select(t => t.FullName!).ToHashSet();
         var missing = EngineTypes()
-            .Where(t => StateFields(t).Any() && !owners.Contains(t.FullName!) && !_notReset.ContainsKey(t.FullName!)
-                && !_backendNamespaces.Contains(t.Namespace))
+            .Where(t => StateFields(t).Any() && !owners.Contains(t.FullName!) && !_notReset.ContainsKey(t.FullName!))
             .Select(t => t.FullName + " (" + string.Join(", ", StateFields(t).Select(f => f.Name)) + ")")
             .ToList();
         Assert.True(missing.Count == 0, "Static state that no boot resets: " + string.Join("; ", missing));

@@ -1,5 +1,7 @@
 using Kestrova.Engine.Devices;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Review;
+using Kestrova.Engine.Services.Share;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Executable;

@@ -119,7 +119,7 @@ public sealed class CRNUT_ExtensionsTrailTests
     {
         using var game = new HeadlessGame();
         var owner = new SceneObject("trail");
-        var trail = owner.AddComponent<Kestrova.Engine.Render.TrailRenderer>();
+        var trail = owner.AddComponent<Kestrova.Engine.Render.Pipeline.TrailRenderer>();
         trail.Time = 2f;
         var host = owner.AddComponent<Host>();
         game.Frames(1);
@@ -134,7 +134,7 @@ public sealed class CRNUT_ExtensionsTrailTests
     {
         using var game = new HeadlessGame();
         var owner = new SceneObject("trail");
-        var trail = owner.AddComponent<Kestrova.Engine.Render.TrailRenderer>();
+        var trail = owner.AddComponent<Kestrova.Engine.Render.Pipeline.TrailRenderer>();
         trail.Time = 1.5f;
         var host = owner.AddComponent<Host>();
         game.Frames(1);
@@ -149,7 +149,7 @@ public sealed class CRNUT_ExtensionsTrailTests
     public void A_reset_whose_instance_is_removed_before_the_next_frame_still_puts_the_time_back()
     {
         using var game = new HeadlessGame();
-        var trail = new SceneObject("trail").AddComponent<Kestrova.Engine.Render.TrailRenderer>();
+        var trail = new SceneObject("trail").AddComponent<Kestrova.Engine.Render.Pipeline.TrailRenderer>();
         trail.Time = 3f;
         var host = new SceneObject("host").AddComponent<Host>();
         game.Frames(1);

@@ -3,9 +3,10 @@ using System.Reflection;
 using Kestrova.Engine;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 
 namespace Kestrova.Game.Tests.GameScene;

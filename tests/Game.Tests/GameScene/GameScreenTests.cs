@@ -1,6 +1,7 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 using S = CGoogleAdMobBN.E_STATE;
 

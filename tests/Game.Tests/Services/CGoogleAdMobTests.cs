@@ -1,5 +1,5 @@
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 using S = CGoogleAdMob.E_STATE;
 

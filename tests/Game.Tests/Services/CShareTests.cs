@@ -2,9 +2,10 @@ using System.Buffers.Binary;
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
+using Kestrova.Engine.Services.Share;
 using Kestrova.Game.Tests.Support;
 using Xunit;
 

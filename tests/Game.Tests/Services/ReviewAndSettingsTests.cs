@@ -1,6 +1,7 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
+using Kestrova.Engine.Services.Review;
 using Kestrova.Game.Tests.Support;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Kestrova.Tests.Support;
-using Raylib_cs;
+using StbImageSharp;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Smoke;
@@ -36,23 +36,16 @@ public sealed class WindowSmokeTest
             Assert.True(exitCode == 0, "The executable exited with " + exitCode + ":\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
 
-            var image = Raylib.LoadImage(shot);
-            try
-            {
-                Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
-                Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
-                // The main menu is up: the two play buttons (orange over blue, their left ends clear of the captions).
-                var cpu = Raylib.GetImageColor(image, image.Width / 5, (int)(image.Height * (1f - 880f / 1920f)));
-                var two = Raylib.GetImageColor(image, image.Width / 5, (int)(image.Height * (1f - 690f / 1920f)));
-                Assert.True(cpu.R > 200 && cpu.G is > 80 and < 150 && cpu.B < 60, $"No orange play button: {cpu.R},{cpu.G},{cpu.B}.");
-                Assert.True(two.B > 200 && two.R < 80, $"No blue play button: {two.R},{two.G},{two.B}.");
-                // The demo board is drawn behind the menus: boxes are much brighter than the background and the floor.
-                Assert.True(BrightShare(image, 0, image.Height) > 0.05f, "No boxes behind the menus.");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
+            Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
+            // The main menu is up: the two play buttons (orange over blue, their left ends clear of the captions).
+            var cpu = Pixel(image, image.Width / 5, (int)(image.Height * (1f - 880f / 1920f)));
+            var two = Pixel(image, image.Width / 5, (int)(image.Height * (1f - 690f / 1920f)));
+            Assert.True(cpu.R > 200 && cpu.G is > 80 and < 150 && cpu.B < 60, $"No orange play button: {cpu.R},{cpu.G},{cpu.B}.");
+            Assert.True(two.B > 200 && two.R < 80, $"No blue play button: {two.R},{two.G},{two.B}.");
+            // The demo board is drawn behind the menus: boxes are much brighter than the background and the floor.
+            Assert.True(BrightShare(image, 0, image.Height) > 0.05f, "No boxes behind the menus.");
         }
         finally
         {
@@ -60,14 +53,14 @@ public sealed class WindowSmokeTest
         }
     }
 
-    private static float BrightShare(Image image, int fromRow, int toRow)
+    private static float BrightShare(ImageResult image, int fromRow, int toRow)
     {
         int bright = 0, all = 0;
         for (int y = fromRow; y < toRow; y += 2)
         {
             for (int x = 0; x < image.Width; x += 2)
             {
-                var c = Raylib.GetImageColor(image, x, y);
+                var c = Pixel(image, x, y);
                 if (c.R + c.G + c.B > 3 * 75) bright++;
                 all++;
             }
@@ -75,19 +68,26 @@ public sealed class WindowSmokeTest
         return all == 0 ? 0f : bright / (float)all;
     }
 
-    private static int CountDifferentFromCorner(Image image)
+    private static int CountDifferentFromCorner(ImageResult image)
     {
-        var corner = Raylib.GetImageColor(image, 0, 0);
+        var corner = Pixel(image, 0, 0);
         int different = 0;
         for (int y = 0; y < image.Height; y++)
         {
             for (int x = 0; x < image.Width; x++)
             {
-                var c = Raylib.GetImageColor(image, x, y);
+                var c = Pixel(image, x, y);
                 if (c.R != corner.R || c.G != corner.G || c.B != corner.B || c.A != corner.A) different++;
             }
         }
         return different;
+    }
+
+    /// <summary>The pixel at a column and row counted from the top.</summary>
+    private static (byte R, byte G, byte B, byte A) Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
     }
 
     private static (int ExitCode, string Output) RunBounded(ProcessStartInfo start)

@@ -3,7 +3,8 @@ using System.Reflection;
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 
 namespace Kestrova.Game.Tests.Support;
@@ -135,5 +136,5 @@ public sealed class FightDriver : Behaviour
 
     public readonly List<int> Results = new();
 
-    protected override void OnUpdate() => Results.Add(Fight!.Move(TimePer));
+    protected internal override void OnUpdate() => Results.Add(Fight!.Move(TimePer));
 }

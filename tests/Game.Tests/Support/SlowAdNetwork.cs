@@ -1,5 +1,5 @@
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Support;

@@ -1,4 +1,4 @@
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Game.Tests.Support;
 using Kestrova.Tests.Support;
 using Xunit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Physics;
-using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Xunit;
 

@@ -4,7 +4,7 @@ using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Support;
@@ -177,5 +177,5 @@ public sealed class GameStandIn : Behaviour
 {
     public static int Created;
 
-    protected override void OnCreate() => Created++;
+    protected internal override void OnCreate() => Created++;
 }

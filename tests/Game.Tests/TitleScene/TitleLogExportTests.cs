@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Kestrova.Engine;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.Foundation;
 using Kestrova.Tests.Support;

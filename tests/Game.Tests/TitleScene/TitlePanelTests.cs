@@ -1,6 +1,6 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Phone;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;

@@ -1,6 +1,7 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Passes;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 using Xunit;

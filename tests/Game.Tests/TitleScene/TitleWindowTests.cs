@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
+using Kestrova.Engine.Window;
 using System.Reflection;
 using Kestrova.Engine.Scene;
-using Kestrova.Engine.Services;
+using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
 using Kestrova.Tests.Support;
@@ -288,10 +289,10 @@ public sealed class TitleWindowTests
     /// </summary>
     private static (string X, string Y) OnXScreen(Vector2 point)
     {
-        int ww = Raylib_cs.Raylib.GetScreenWidth(), wh = Raylib_cs.Raylib.GetScreenHeight();
+        var (ww, wh) = WindowBackend.WindowSize;
         float scale = MathF.Min(ww / (float)Screen.Width, wh / (float)Screen.Height);
         float ox = (ww - Screen.Width * scale) * 0.5f, oy = (wh - Screen.Height * scale) * 0.5f;
-        var window = Raylib_cs.Raylib.GetWindowPosition();
+        var window = WindowBackend.WindowPosition;
         int x = (int)MathF.Round(window.X + ox + point.X * scale);
         int y = (int)MathF.Round(window.Y + oy + (Screen.Height - point.Y) * scale);
         return (x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -307,14 +308,14 @@ public sealed class TitleWindowTests
         var clock = Stopwatch.StartNew();
         for (int run = 1; ; run++)
         {
-            Raylib_cs.Raylib.SetWindowFocused();
+            WindowBackend.TakeKeyboard();
             do
             {
                 Assert.True(clock.Elapsed < Bound, "Timed out giving the window the keyboard before " + what + ".");
                 Runtime.Frame();
                 onFrame?.Invoke();
             }
-            while (!Raylib_cs.Raylib.IsWindowFocused());
+            while (!WindowBackend.HasKeyboard);
             var start = new ProcessStartInfo { FileName = xdotool, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in args) start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;
@@ -327,7 +328,7 @@ public sealed class TitleWindowTests
                     Assert.Fail("Timed out " + what + ".");
                 }
                 Runtime.Frame();
-                lost |= !Raylib_cs.Raylib.IsWindowFocused();
+                lost |= !WindowBackend.HasKeyboard;
                 heard |= Kestrova.Engine.Input.Input.GetMouseButtonDown(0) || Kestrova.Engine.Input.Input.GetKeyDown(Kestrova.Engine.Input.Key.Escape);
                 onFrame?.Invoke();
                 if (process.HasExited && lost && !heard && run < 3) break;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Game.Tests.Support;
 using Xunit;

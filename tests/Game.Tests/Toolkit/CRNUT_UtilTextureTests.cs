@@ -1,7 +1,9 @@
 using System.Reflection;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
 using Kestrova.Game.Tests.Support;
+using StbImageWriteSharp;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Toolkit;
@@ -23,13 +25,13 @@ public sealed class CRNUT_UtilTextureTests : IDisposable
         return texture.EncodeToPng();
     }
 
-    private static byte[] Jpeg(string folder)
+    private static byte[] Jpeg()
     {
-        var image = Raylib_cs.Raylib.GenImageColor(8, 4, new Raylib_cs.Color(200, 40, 40, 255));
-        string path = Path.Combine(folder, "made.jpg");
-        Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return File.ReadAllBytes(path);
+        var rgb = new byte[8 * 4 * 3];
+        for (int i = 0; i < rgb.Length; i += 3) (rgb[i], rgb[i + 1], rgb[i + 2]) = (200, 40, 40);
+        using var output = new MemoryStream();
+        new ImageWriter().WriteJpg(rgb, 8, 4, ColorComponents.RedGreenBlue, output, 90);
+        return output.ToArray();
     }
 
     public static TheoryData<string, string, int, int, string?> Files => new()
@@ -52,7 +54,7 @@ public sealed class CRNUT_UtilTextureTests : IDisposable
         byte[] data = content switch
         {
             "png" => Png(),
-            "jpeg" => Jpeg(_game.DataDir),
+            "jpeg" => Jpeg(),
             "empty" => Array.Empty<byte>(),
             "ff" => new byte[] { 0xFF },
             "gif" => "GIF89a"u8.ToArray(),

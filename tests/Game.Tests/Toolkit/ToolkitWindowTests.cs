@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kestrova.Engine;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render;
+using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
+using Kestrova.Engine.Window;
 using Kestrova.Game.Tests.Support;
 using Kestrova.Tests.Support;
 using Xunit;

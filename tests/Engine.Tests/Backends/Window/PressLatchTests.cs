@@ -1,4 +1,4 @@
-using Kestrova.Engine.Backends.Window;
+using Kestrova.Engine.Window;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Backends.Window;
@@ -39,7 +39,7 @@ public sealed class PressLatchTests
         var latch = new PressLatch(1);
         latch.Set(0, true);
         Assert.True(latch.Next(0));
-        // Raylib's queue holds a new press of a key that is still down: it was let go in between.
+        // raylib's queue holds a new press of a key that is still down: it was let go in between.
         latch.PressAgain(0);
         latch.Set(0, true);
         Assert.False(latch.Next(0));

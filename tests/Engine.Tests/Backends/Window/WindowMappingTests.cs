@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrova.Engine.Backends;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
+using Kestrova.Engine.Window;
 using Raylib_cs;
 using Xunit;
 

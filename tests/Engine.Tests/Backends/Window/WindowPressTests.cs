@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Kestrova.Engine.Backends.Window;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
+using Kestrova.Engine.Window;
 using Kestrova.Tests.Support;
-using Raylib_cs;
 using Xunit;
 using Frames = Kestrova.Engine.Input.Input;
 using Key = Kestrova.Engine.Input.Key;
@@ -82,8 +81,8 @@ public sealed class WindowPressTests
         Boot();
         try
         {
-            var window = Raylib.GetWindowPosition();
-            int w = Raylib.GetScreenWidth();
+            var window = WindowBackend.WindowPosition;
+            int w = WindowBackend.WindowSize.Width;
             int outsideX = window.X >= 20 ? (int)window.X - 10 : (int)window.X + w + 10;
             var (x, y) = WindowCentre();
             var at = new List<Vector2>();
@@ -212,7 +211,7 @@ public sealed class WindowPressTests
                 }
                 Runtime.Frame();
                 frame++;
-                lost |= !Raylib.IsWindowFocused();
+                lost |= !WindowBackend.HasKeyboard;
                 if (down()) downs.Add(frame);
                 if (up()) ups.Add(frame);
                 onFrame?.Invoke(frame);
@@ -229,13 +228,13 @@ public sealed class WindowPressTests
     /// <summary>Raises the window and gives it the keyboard: other test processes may show windows on the same display.</summary>
     private static void TakeFocus(Stopwatch clock)
     {
-        Raylib.SetWindowFocused();
+        WindowBackend.TakeKeyboard();
         do
         {
             Assert.True(clock.Elapsed < Bound, "The window did not get the keyboard.");
             Runtime.Frame();
         }
-        while (!Raylib.IsWindowFocused());
+        while (!WindowBackend.HasKeyboard);
     }
 
     private static WindowBackend Boot()
@@ -243,10 +242,9 @@ public sealed class WindowPressTests
         var backend = new WindowBackend();
         Runtime.Boot(backend, new EngineOptions { ScreenWidth = 160, ScreenHeight = 240, Seed = 1 });
         // In a corner of the screen, away from where other test processes' windows open (centred).
-        Raylib.SetWindowSize(160, 240);
-        Raylib.SetWindowPosition(0, 0);
+        WindowBackend.Place(0, 0, 160, 240);
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < 3 || Raylib.GetWindowPosition() != Vector2.Zero || Raylib.GetScreenWidth() != 160; i++)
+        for (int i = 0; i < 3 || WindowBackend.WindowPosition != Vector2.Zero || WindowBackend.WindowSize.Width != 160; i++)
         {
             Assert.True(clock.Elapsed < Bound, "The window did not move to the corner.");
             Runtime.Frame();
@@ -257,8 +255,9 @@ public sealed class WindowPressTests
     /// <summary>The window's centre on the X screen.</summary>
     private static (string X, string Y) WindowCentre()
     {
-        var window = Raylib.GetWindowPosition();
-        int x = (int)window.X + Raylib.GetScreenWidth() / 2, y = (int)window.Y + Raylib.GetScreenHeight() / 2;
+        var window = WindowBackend.WindowPosition;
+        var (w, h) = WindowBackend.WindowSize;
+        int x = (int)window.X + w / 2, y = (int)window.Y + h / 2;
         return (x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -1,0 +1,161 @@
+using System.Runtime.InteropServices;
+
+namespace Kestrova.Engine.Window;
+
+/// <summary>
+/// The few Xlib and XInput2 calls of <see cref="X11RawButtons"/>, bound at run time from libX11 and libXi so that a
+/// machine without them still runs. Loaded once and kept for the process: Xlib keeps hooks into libXi per connection.
+/// </summary>
+internal sealed unsafe class X11Native
+{
+    /// <summary>Xlib's Success status.</summary>
+    public const int Success = 0;
+
+    /// <summary>The core event type of extension events that carry data (XInput2's).</summary>
+    public const int GenericEvent = 35;
+
+    /// <summary>XInput2: the events of the master devices (each physical change once).</summary>
+    public const int XIAllMasterDevices = 1;
+
+    /// <summary>XInput2 raw button press event type.</summary>
+    public const int XI_RawButtonPress = 15;
+
+    /// <summary>XInput2 raw button release event type.</summary>
+    public const int XI_RawButtonRelease = 16;
+
+    /// <summary>The core event that tells a change of the keyboard or pointer mapping.</summary>
+    public const int MappingNotify = 34;
+
+    /// <summary>A <see cref="MappingNotify"/> about the pointer's buttons.</summary>
+    public const int MappingPointer = 2;
+
+    /// <summary>Bytes of an Xlib event (24 longs).</summary>
+    public static readonly int EventSize = 24 * sizeof(nint);
+
+    private static X11Native? _s_loaded;
+    private static string? _s_why;
+
+    // The calls, named as in Xlib and libXi.
+    public delegate* unmanaged<byte*, nint> XOpenDisplay;
+    public delegate* unmanaged<nint, int> XCloseDisplay;
+    public delegate* unmanaged<nint, nuint> XDefaultRootWindow;
+    public delegate* unmanaged<nint, byte*, int*, int*, int*, int> XQueryExtension;
+    public delegate* unmanaged<nint, int, int> XSync;
+    public delegate* unmanaged<nint, int> XPending;
+    public delegate* unmanaged<nint, void*, int> XNextEvent;
+    public delegate* unmanaged<nint, XGenericEventCookie*, int> XGetEventData;
+    public delegate* unmanaged<nint, XGenericEventCookie*, void> XFreeEventData;
+    public delegate* unmanaged<nint, nint> XSetErrorHandler;
+    public delegate* unmanaged<nint, byte*, int, int> XGetPointerMapping;
+    public delegate* unmanaged<nint, int*, int*, int> XIQueryVersion;
+    public delegate* unmanaged<nint, nuint, XIEventMask*, int, int> XISelectEvents;
+
+    private X11Native() { }
+
+    /// <summary>The libraries' calls, loaded on first use; null with the reason when a library or a call is missing.</summary>
+    public static X11Native? Load(out string why)
+    {
+        if (_s_loaded == null && _s_why == null) _s_loaded = TryLoad(out _s_why);
+        why = _s_why ?? string.Empty;
+        return _s_loaded;
+    }
+
+    private static X11Native? TryLoad(out string? why)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            why = "libX11.so.6 could not be loaded";
+            return null;
+        }
+        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
+        {
+            NativeLibrary.Free(x11);
+            why = "libXi.so.6 (XInput2) could not be loaded";
+            return null;
+        }
+        bool all = Bind(x11, "XOpenDisplay", out var open) & Bind(x11, "XCloseDisplay", out var close)
+            & Bind(x11, "XDefaultRootWindow", out var root) & Bind(x11, "XQueryExtension", out var query)
+            & Bind(x11, "XSync", out var sync) & Bind(x11, "XPending", out var pending)
+            & Bind(x11, "XNextEvent", out var next) & Bind(x11, "XGetEventData", out var getData)
+            & Bind(x11, "XFreeEventData", out var freeData) & Bind(x11, "XSetErrorHandler", out var errors)
+            & Bind(x11, "XGetPointerMapping", out var mapping)
+            & Bind(xi, "XIQueryVersion", out var version) & Bind(xi, "XISelectEvents", out var select);
+        if (!all)
+        {
+            NativeLibrary.Free(xi);
+            NativeLibrary.Free(x11);
+            why = "libX11 or libXi lacks a call of XInput2";
+            return null;
+        }
+        var n = new X11Native();
+        n.XOpenDisplay = (delegate* unmanaged<byte*, nint>)open;
+        n.XCloseDisplay = (delegate* unmanaged<nint, int>)close;
+        n.XDefaultRootWindow = (delegate* unmanaged<nint, nuint>)root;
+        n.XQueryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query;
+        n.XSync = (delegate* unmanaged<nint, int, int>)sync;
+        n.XPending = (delegate* unmanaged<nint, int>)pending;
+        n.XNextEvent = (delegate* unmanaged<nint, void*, int>)next;
+        n.XGetEventData = (delegate* unmanaged<nint, XGenericEventCookie*, int>)getData;
+        n.XFreeEventData = (delegate* unmanaged<nint, XGenericEventCookie*, void>)freeData;
+        n.XSetErrorHandler = (delegate* unmanaged<nint, nint>)errors;
+        n.XGetPointerMapping = (delegate* unmanaged<nint, byte*, int, int>)mapping;
+        n.XIQueryVersion = (delegate* unmanaged<nint, int*, int*, int>)version;
+        n.XISelectEvents = (delegate* unmanaged<nint, nuint, XIEventMask*, int, int>)select;
+        why = null;
+        return n;
+    }
+
+    private static bool Bind(nint library, string name, out nint address) => NativeLibrary.TryGetExport(library, name, out address);
+
+    /// <summary>The head of an Xlib event that belongs to an extension, with its data once fetched.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XGenericEventCookie
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    /// <summary>The head of a core mapping event, up to what was changed.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XMappingEventHead
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public int Request;
+    }
+
+    /// <summary>The head of an XInput2 raw event, up to its detail (the button number).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XIRawEventHead
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+    }
+
+    /// <summary>Which XInput2 events of which devices a window's client selects.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLen;
+        public byte* Mask;
+    }
+}

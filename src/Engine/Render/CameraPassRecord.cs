@@ -1,4 +1,0 @@
-namespace Kestrova.Engine.Render;
-
-/// <summary>One pass run for one camera in a frame: what it executed (headless this is all that happens).</summary>
-public readonly record struct CameraPassRecord(Camera Camera, CameraPass Pass, PassEvent Event, int BuffersExecuted, int Blits);

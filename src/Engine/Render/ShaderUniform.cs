@@ -1,4 +1,0 @@
-namespace Kestrova.Engine.Render;
-
-/// <summary>A material property a shader declares: its name, property id and GLSL type.</summary>
-internal readonly record struct ShaderUniform(string Name, int PropertyId, ShaderUniformType Type);

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Kestrova.Engine.Render;
-
-/// <summary>One point of a trail: where the object was and when (game seconds).</summary>
-public readonly record struct TrailPoint(Vector3 Position, double Time);

@@ -1,6 +1,0 @@
-namespace Kestrova.Engine.Services;
-
-/// <summary>A request for an ad; the default request asks for nothing in particular.</summary>
-public sealed class AdRequest
-{
-}

@@ -1,4 +1,0 @@
-namespace Kestrova.Engine.Services;
-
-/// <summary>What an ad earned: millionths of the currency unit and the currency's code.</summary>
-public readonly record struct AdValue(long ValueMicros, string CurrencyCode);

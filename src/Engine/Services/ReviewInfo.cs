@@ -1,9 +1,0 @@
-namespace Kestrova.Engine.Services;
-
-/// <summary>What a successful review request gives, to launch the review flow with.</summary>
-public sealed class ReviewInfo
-{
-    internal ReviewInfo()
-    {
-    }
-}
