@@ -63,12 +63,20 @@ public sealed partial class WindowBackend : IBackend
         {
             string? why = DisplayProbe.WhyNoWindow();
             if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            StartWorkBesideTheWindow();
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-            if (_vsync) flags |= ConfigFlags.VSyncHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(first.Width, first.Height, _title ?? Application.ProductName);
+            try
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                StartWorkBesideTheWindow();
+                var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+                if (_vsync) flags |= ConfigFlags.VSyncHint;
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(first.Width, first.Height, _title ?? Application.ProductName);
+            }
+            finally
+            {
+                // Only now: the display may reset once the probe's connection was its last client.
+                DisplayProbe.Release();
+            }
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window.");
         }
         _s_keptWindow = false;
