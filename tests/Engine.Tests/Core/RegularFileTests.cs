@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Kestrova.Engine.Core;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Core;
@@ -47,8 +47,7 @@ public sealed class RegularFileTests : IDisposable
     {
         Skip.If(OperatingSystem.IsWindows(), "Named pipes live outside the file system on Windows.");
         string fifo = PathOf("fifo");
-        using (var mk = Process.Start(new ProcessStartInfo("mkfifo", new[] { fifo }) { UseShellExecute = false })!)
-            Assert.True(mk.WaitForExit(10_000) && mk.ExitCode == 0);
+        NamedPipe.Make(fifo);
 
         var task = Task.Run(() => RegularFile.OpenRead(fifo, out FileReadStatus status, out _) == null ? status : FileReadStatus.Read);
         bool returned = task.Wait(TimeSpan.FromSeconds(20));

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.SceneFlow;
@@ -62,12 +62,8 @@ public static class DamagedFile
         }
     }
 
-    /// <summary>Makes a named pipe with the system's mkfifo.</summary>
-    public static void MakeFifo(string path)
-    {
-        using var process = Process.Start(new ProcessStartInfo("mkfifo", new[] { "-m", "600", path }) { UseShellExecute = false })!;
-        if (!process.WaitForExit(10_000) || process.ExitCode != 0) throw new InvalidOperationException("mkfifo failed for " + path);
-    }
+    /// <summary>Makes a named pipe at a path.</summary>
+    public static void MakeFifo(string path) => NamedPipe.Make(path);
 
     /// <summary>
     /// Runs a call that must not block, bounded by a time-out; on a time-out the pipes of the folder are opened for
