@@ -4,7 +4,7 @@ using Microsoft.Win32.SafeHandles;
 namespace Kestrova.Engine.Core;
 
 /// <summary>
-/// Opens and reads only regular files, never blocking: on Unix the file is opened non-blocking, so a named pipe or a
+/// Opens and reads only regular files, never blocking, and replaces files whole through a fresh temporary file: on Unix the file is opened non-blocking, so a named pipe or a
 /// device in a file's place is refused at once instead of waiting for a writer. Nothing here throws.
 /// </summary>
 public static class RegularFile
@@ -85,6 +85,38 @@ public static class RegularFile
         {
             error = e.Message;
             return FileReadStatus.Failed;
+        }
+    }
+
+    /// <summary>
+    /// Replaces a file's content whole: its folder is made if missing, whatever an interrupted write left under the
+    /// temporary name (the path and ".tmp") is removed, the temporary file is created afresh (so a pipe or a link of
+    /// that name is never opened), written, flushed to disk and renamed over the file. False with the error's text on
+    /// failure, and then no temporary file is left where it could be removed.
+    /// </summary>
+    public static bool TryReplace(string path, ReadOnlySpan<byte> content, out string error)
+    {
+        error = "";
+        string temp = path + ".tmp";
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (File.Exists(temp)) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception) { }
+            return false;
         }
     }
 

@@ -50,7 +50,6 @@ public class CRNUT_System : Behaviour
     private const string _M_S_SETTING_FILE = "_Setting/System.txt";
     private const string _M_S_SETTING_SECTION = "SYSTEM";
     private const string _M_S_LOG_FILE = "_applog.txt";
-    private const string _M_S_LOG_TEMP_SUFFIX = ".tmp";
     private const int _M_I_SCREEN_SIZE_MAX = 16384;
     private const float _M_F_GUI_HEIGHT = 50f;
 
@@ -200,37 +199,18 @@ public class CRNUT_System : Behaviour
     private void _Write_Log()
     {
         string path = _M_S_LOG_FILE;
-        string temp = _M_S_LOG_FILE + _M_S_LOG_TEMP_SUFFIX;
+        string error;
         try
         {
-            string folder = Directory.GetCurrentDirectory();
-            path = Path.Combine(folder, _M_S_LOG_FILE);
-            temp = path + _M_S_LOG_TEMP_SUFFIX;
-            // Whatever an interrupted export left under the temporary name goes first; the new one is created afresh,
-            // so a pipe or a link of that name is never opened.
-            if (File.Exists(temp)) File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)))
-            {
-                writer.Write(_m_sLos);
-                writer.Write(Environment.NewLine);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            path = Path.Combine(Directory.GetCurrentDirectory(), _M_S_LOG_FILE);
+            byte[] bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(_m_sLos.ToString() + Environment.NewLine);
+            if (RegularFile.TryReplace(path, bytes, out error)) return;
         }
         catch (Exception e)
         {
-            Debug.LogError("ログファイルの書き出しに失敗:" + path + " (" + e.Message + ")");
-            try
-            {
-                if (File.Exists(temp)) File.Delete(temp);
-            }
-            catch (Exception)
-            {
-                // The temporary file stays behind; the next export replaces it.
-            }
+            error = e.Message;
         }
+        Debug.LogError("ログファイルの書き出しに失敗:" + path + " (" + error + ")");
     }
 
     /// <summary>A screen size from the settings; one that would break the window (below 1 or above 16384) is ignored.</summary>

@@ -13,7 +13,6 @@ internal static class CSaveFile
     /// <summary>The most bytes a file may hold; every valid file is a few dozen.</summary>
     internal const int _M_I_READ_LIMIT = 4096;
 
-    private const string _M_S_TEMP_SUFFIX = ".tmp";
     private static readonly UTF8Encoding _s_cUtf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly UTF8Encoding _s_cUtf8_Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -55,33 +54,20 @@ internal static class CSaveFile
     /// <summary>Replaces a file's content with the lines, each followed by a line feed; false (and a log line) on failure.</summary>
     public static bool Write_Lines(string ins_path, params string[] ins_lines)
     {
-        string sTemp = ins_path + _M_S_TEMP_SUFFIX;
+        string sError;
         try
         {
             var sb = new StringBuilder();
             foreach (string s in ins_lines) sb.Append(s).Append('\n');
-            byte[] bytes = _s_cUtf8.GetBytes(sb.ToString());
-            string? sDir = Path.GetDirectoryName(ins_path);
-            if (!string.IsNullOrEmpty(sDir)) Directory.CreateDirectory(sDir);
-            // Whatever an interrupted write left under the temporary name goes first; the new one is created afresh,
-            // so a pipe or a link of that name is never opened.
-            if (File.Exists(sTemp)) File.Delete(sTemp);
-            using (var stream = new FileStream(sTemp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(sTemp, ins_path, overwrite: true);
-            return true;
+            if (RegularFile.TryReplace(ins_path, _s_cUtf8.GetBytes(sb.ToString()), out sError)) return true;
         }
         catch (Exception e)
         {
-            try { if (File.Exists(sTemp)) File.Delete(sTemp); }
-            catch (Exception) { }
-            try { Debug.LogError("ファイルの書き込みに失敗:" + Path.GetFileName(ins_path) + " (" + e.Message + ")"); }
-            catch (Exception) { }
-            return false;
+            sError = e.Message;
         }
+        try { Debug.LogError("ファイルの書き込みに失敗:" + Path.GetFileName(ins_path) + " (" + sError + ")"); }
+        catch (Exception) { }
+        return false;
     }
 
     /// <summary>

@@ -44,27 +44,16 @@ public static class Png
     /// </summary>
     public static bool Save(PixelImage image, string path)
     {
-        string temp = path + ".tmp";
+        string error;
         try
         {
-            string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            temp = full + ".tmp";
-            byte[] data = Encode(image);
-            // Created afresh, so a pipe or a link left under the temporary name is never opened.
-            if (File.Exists(temp)) File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                stream.Write(data);
-            File.Move(temp, full, overwrite: true);
-            return true;
+            if (Core.RegularFile.TryReplace(Path.GetFullPath(path), Encode(image), out error)) return true;
         }
         catch (Exception e)
         {
-            try { if (File.Exists(temp)) File.Delete(temp); }
-            catch (Exception) { }
-            Core.Log.Error("Could not write image " + path + ": " + e.Message);
-            return false;
+            error = e.Message;
         }
+        Core.Log.Error("Could not write image " + path + ": " + error);
+        return false;
     }
 }
