@@ -149,7 +149,7 @@ public sealed class GameSceneFixture : IDisposable
     public void TouchBoxNext(int box, int player)
     {
         var camera = Loop._e_cCamera_s[player]!;
-        var p = camera.WorldToScreenPoint(CBoard.Box_Position(box) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+        var p = camera.WorldToScreenPoint(BoxTop.Of(box));
         TouchNext(new Vector2(p.X, p.Y));
     }
 

@@ -65,7 +65,7 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The screen point (render pixels, origin bottom left) of the top of a box through a player's camera.</summary>
     public Vector2 PointOn(int box, int player)
     {
-        var p = Cameras[player].WorldToScreenPoint(CBoard.Box_Position(box) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+        var p = Cameras[player].WorldToScreenPoint(BoxTop.Of(box));
         return new Vector2(p.X, p.Y);
     }
 

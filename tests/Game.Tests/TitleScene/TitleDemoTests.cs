@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Scene;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -163,10 +164,10 @@ public sealed class TitleDemoTests
         var camera = t.Loop._e_cCamera!;
         int box = Enumerable.Range(0, 9).First(b =>
         {
-            var p = camera.WorldToScreenPoint(CBoard.Box_Position(b) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+            var p = camera.WorldToScreenPoint(BoxTop.Of(b));
             return p.X > 0 && p.X < Screen.Width && p.Y > 0 && p.Y < Screen.Height && !Kestrova.Engine.UI.Canvas.IsOverUi(new Vector2(p.X, p.Y));
         });
-        var point = camera.WorldToScreenPoint(CBoard.Box_Position(box) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+        var point = camera.WorldToScreenPoint(BoxTop.Of(box));
         t.Game.Backend.Script.Tap(Clock.FrameCount + 1, 0, new Vector2(point.X, point.Y));
         t.Frame();
         var p1 = (CFight._T_PLAYER[])typeof(CFight).GetField("_m_tPlayer_s", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(t.Fight)!;

@@ -7,6 +7,7 @@ using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.Services.Share;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -78,7 +79,7 @@ public sealed class TitleMatchFlowTests
             while (State() == "GAME")
             {
                 var camera = loop._e_cCamera_s[0]!;
-                var p = camera.WorldToScreenPoint(CBoard.Box_Position(box++ % 3) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+                var p = camera.WorldToScreenPoint(BoxTop.Of(box++ % 3));
                 TouchNext(new Vector2(p.X, p.Y));
                 for (int i = 0; i < 4; i++) Frame();
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Physics;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -15,7 +16,7 @@ public sealed class TitleOrbitTests
     /// <summary>The four corners and the centre of box i's top face at rest.</summary>
     private static IEnumerable<Vector3> TopPoints(int box)
     {
-        var top = CBoard.Box_Position(box) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f);
+        var top = BoxTop.Of(box);
         float h = CBoardModels._M_F_BOX_SIZE * 0.5f;
         yield return top;
         for (int sx = -1; sx <= 1; sx += 2)

@@ -3,6 +3,7 @@ using System.Reflection;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -86,7 +87,7 @@ public sealed class TitleTapThroughTests
         var boxes = new List<(int Box, Vector2 Point)>();
         for (int b = 0; b < 9; b++)
         {
-            var p = camera.WorldToScreenPoint(CBoard.Box_Position(b) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+            var p = camera.WorldToScreenPoint(BoxTop.Of(b));
             var point = new Vector2(p.X, p.Y);
             if (Canvas.HitTest(point) == null && BoxUnder(t, point) == b) boxes.Add((b, point));
         }

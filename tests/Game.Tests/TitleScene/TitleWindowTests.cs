@@ -10,6 +10,7 @@ using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Tests.GameScene;
+using Kestrova.Game.Tests.Support;
 using Kestrova.Tests.Support;
 using Xunit;
 using Color = Kestrova.Engine.Core.Color;
@@ -203,7 +204,7 @@ public sealed class TitleWindowTests
             Until(() => State() != "START" && State() != "WAIT", "play in round " + (Round() + 1));
             for (int box = 0; State() == "GAME"; box++)
             {
-                var p = game._e_cCamera_s[0]!.WorldToScreenPoint(CBoard.Box_Position(box % 3) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
+                var p = game._e_cCamera_s[0]!.WorldToScreenPoint(BoxTop.Of(box % 3));
                 Click(xdotool, new Vector2(p.X, p.Y), () => true, "a tap on box " + box % 3);
                 if (!shotRound)
                 {
