@@ -42,9 +42,6 @@ public static class TestDisplay
         }
     }
 
-    /// <summary>A program's full path when it is on PATH, otherwise null.</summary>
-    public static string? FindOnPath(string name) => ProgramPaths.FindOnPath(name);
-
     // The server runs under a shell that holds the read end of a pipe from this process (kept open by the static field):
     // when this process has ended, however it ended, the pipe closes and the shell stops the server. So no window of
     // this process is ever cut off from its display while the process lives.

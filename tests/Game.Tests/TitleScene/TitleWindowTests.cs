@@ -85,7 +85,7 @@ public sealed class TitleWindowTests
     public void Real_clicks_on_the_window_open_the_panels_over_the_blurred_board_and_a_tap_mode_starts_the_game_scene()
     {
         TestDisplay.Require();
-        string? xdotool = TestDisplay.FindOnPath("xdotool");
+        string? xdotool = ProgramPaths.FindOnPath("xdotool");
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
         using var input = RealInputLock.Take();
@@ -135,7 +135,7 @@ public sealed class TitleWindowTests
     public void Plain_clicks_open_the_information_panel_and_plain_back_key_presses_close_it_every_time_and_a_held_press_counts_once()
     {
         TestDisplay.Require();
-        string? xdotool = TestDisplay.FindOnPath("xdotool");
+        string? xdotool = ProgramPaths.FindOnPath("xdotool");
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
         using var input = RealInputLock.Take();
