@@ -87,7 +87,8 @@ public sealed class ImageDataTests : RenderTestBase
         {
             try { loaded = texture.LoadImage(data); }
             catch (Exception e) { thrown = e; }
-        }) { IsBackground = true };
+        });
+        worker.IsBackground = true;
         worker.Start();
 
         Assert.True(worker.Join(DecodeLimit), "the decoder is stuck on " + kind);

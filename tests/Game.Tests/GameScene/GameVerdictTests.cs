@@ -10,15 +10,15 @@ public sealed class GameVerdictTests
     public static IEnumerable<object[]> Sequences()
     {
         foreach (string a in Results)
-        foreach (string b in Results)
-        {
-            if (a == b && a.StartsWith("WIN", StringComparison.Ordinal))
+            foreach (string b in Results)
             {
-                yield return [new[] { a, b }];
-                continue;
+                if (a == b && a.StartsWith("WIN", StringComparison.Ordinal))
+                {
+                    yield return [new[] { a, b }];
+                    continue;
+                }
+                foreach (string c in Results) yield return [new[] { a, b, c }];
             }
-            foreach (string c in Results) yield return [new[] { a, b, c }];
-        }
     }
 
     /// <summary>The match result told independently: two wins of a side decide at once; after three rounds more wins decide, equal wins draw.</summary>
