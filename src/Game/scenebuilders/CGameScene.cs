@@ -141,8 +141,8 @@ internal static class CGameScene
                 Color.White);
             var cAni_Button = cButton.Object.AddComponent<Animator>();
             cAni_Button.Controller = p == 0
-                ? CGameAnimations.TapButton("TapButton_1P", CUiPalette._M_T_1P_DIM, CUiPalette._M_T_1P)
-                : CGameAnimations.TapButton("TapButton_2P", CUiPalette._M_T_2P_DIM, CUiPalette._M_T_2P);
+                ? CGameAnimations.TapButton("TapButton_1P", CUiPalette._M_T_1P_DIM, CUiPalette._M_T_1P_START_LIT, CUiPalette._M_T_1P_START_FLASH)
+                : CGameAnimations.TapButton("TapButton_2P", CUiPalette._M_T_2P_DIM, CUiPalette._M_T_2P_START_LIT, CUiPalette._M_T_2P_START_FLASH);
             var cBtn = cButton.Object.AddComponent<Button>();
             cBtn.OnClick.Add(p == 0 ? inc_loop.Button_Start_1P : inc_loop.Button_Start_2P);
             // A player's own press leaves the look the controller gives player 2's button when the CPU gets ready.
