@@ -1,6 +1,3 @@
-using Kestrova.Engine.Core;
-using Kestrova.Engine.Scene;
-
 /// <summary>
 /// The title scene's texts in English and Japanese: entry i of each table is the text of id i. The font's glyph list
 /// is generated from the tables of every C…Texts class (tools/font/glyphs.py).
@@ -100,16 +97,5 @@ internal static class CTitleTexts
         string[] sTable_s = ini_language == CDataMng.E_LANGUAGE.JP ? _M_S_TEXT_JP_s : _M_S_TEXT_EN_s;
         int i = (int)ini_id;
         return i >= 0 && i < sTable_s.Length ? sTable_s[i] : "";
-    }
-
-    /// <summary>
-    /// The language of the texts: the data manager's once it runs, else the device's by the data manager's rule
-    /// (Japanese on a Japanese device, English otherwise), as when a scene is built before its data manager starts.
-    /// </summary>
-    internal static CDataMng.E_LANGUAGE Get_Language()
-    {
-        var cData = Scenes.FindFirst<CDataMng>();
-        if (cData.Exists()) return cData!.Get_Language_Mode();
-        return Application.SystemLanguage == SystemLanguage.Japanese ? CDataMng.E_LANGUAGE.JP : CDataMng.E_LANGUAGE.EN;
     }
 }

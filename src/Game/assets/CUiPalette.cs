@@ -9,6 +9,13 @@ internal static class CUiPalette
     internal static readonly Color _M_T_2P = new(1f, 0.34f, 0.32f, 1f);
     internal static readonly Color _M_T_2P_DIM = new(0.62f, 0.2f, 0.2f, 1f);
 
+    // Start buttons, under their white label: at rest (the darker shade), lit while the player is ready, and the lit
+    // look's flash; each in its player's colour and dark enough for the label to stay legible (4.5:1 or more).
+    internal static readonly Color _M_T_1P_START_LIT = new(0.1f, 0.32f, 0.92f, 1f);
+    internal static readonly Color _M_T_1P_START_FLASH = new(0.18f, 0.4f, 1f, 1f);
+    internal static readonly Color _M_T_2P_START_LIT = new(0.8f, 0.18f, 0.2f, 1f);
+    internal static readonly Color _M_T_2P_START_FLASH = new(0.85f, 0.19f, 0.3f, 1f);
+
     // Texts.
     internal static readonly Color _M_T_TEXT = new(1f, 1f, 1f, 1f);
     internal static readonly Color _M_T_TEXT_DIM = new(0.78f, 0.84f, 0.95f, 1f);

@@ -58,10 +58,13 @@ public class CDataMng : CRNUT_Singleton<CDataMng>
         _m_iScreen_H = (int)(_m_fScreen_Per * Screen.Height);
         Screen.SetResolution(_m_iScreen_W, _m_iScreen_H, Screen.FullScreen);
         string sBuildDate = new CRNUT_Version().Get_BuildDate();
-        _m_iLanguage_Mode = Application.SystemLanguage == SystemLanguage.Japanese ? E_LANGUAGE.JP : E_LANGUAGE.EN;
+        _m_iLanguage_Mode = Language_Of_Device();
         _m_sBuild_Info = Application.GraphicsDeviceType + "  " + _m_iScreen_W + " x " + _m_iScreen_H + "  "
             + _m_iLanguage_Mode.ToString() + "  Build:" + sBuildDate;
     }
+
+    /// <summary>The text language of the device: Japanese on a Japanese device, English otherwise.</summary>
+    internal static E_LANGUAGE Language_Of_Device() => Application.SystemLanguage == SystemLanguage.Japanese ? E_LANGUAGE.JP : E_LANGUAGE.EN;
 
     public bool Is_TitleFirst()
     {

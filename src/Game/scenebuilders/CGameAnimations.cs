@@ -76,15 +76,15 @@ internal static class CGameAnimations
         return cController;
     }
 
-    /// <summary>A player's start button: at rest, a flash when pressed, then lit while selected (the player is ready).</summary>
-    internal static AnimatorController TapButton(string ins_name, Color int_normal, Color int_lit)
+    /// <summary>A player's start button: at rest, a flash when pressed, then lit and flashing in turn while selected (the player is ready).</summary>
+    internal static AnimatorController TapButton(string ins_name, Color int_normal, Color int_lit, Color int_flash)
     {
         var cController = new AnimatorController(ins_name).AddTrigger(_M_S_PARAM_PRESSED).AddTrigger(_M_S_PARAM_SELECTED);
         var cNormal = cController.AddState("Normal", new AnimationClip("TapButton_Normal").AnimateColor("", (0f, int_normal)));
         var cPressed = cController.AddState("Pressed", new AnimationClip("TapButton_Pressed")
-            .AnimateColor("", (0f, Color.White), (0.15f, int_lit)));
+            .AnimateColor("", (0f, int_flash), (0.15f, int_lit)));
         var cSelected = cController.AddState("Selected", new AnimationClip("TapButton_Selected")
-            .AnimateColor("", (0f, int_lit), (0.4f, Color.White), (0.8f, int_lit)), loop: true);
+            .AnimateColor("", (0f, int_lit), (0.4f, int_flash), (0.8f, int_lit)), loop: true);
         cNormal.AddTransition(cPressed).WhenTrigger(_M_S_PARAM_PRESSED);
         cNormal.AddTransition(cSelected).WhenTrigger(_M_S_PARAM_SELECTED);
         cPressed.AddTransition(cSelected).WhenTrigger(_M_S_PARAM_SELECTED);

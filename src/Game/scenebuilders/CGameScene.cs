@@ -3,6 +3,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 using static CSceneKit;
+using static CUiRect;
 
 /// <summary>
 /// The game scene "Scenes_Game": the sound player, the two players' cameras and the board, the controller with the
@@ -22,8 +23,7 @@ internal static class CGameScene
 
     internal static void Build(Scene inc_scene)
     {
-        var cData = Scenes.FindFirst<CDataMng>();
-        var cKit = new CSceneKit(CSceneKit.Fit_Unit(_M_F_REF_W, _M_F_REF_H), cData != null ? cData.Get_Language_Mode() : CDataMng.E_LANGUAGE.EN);
+        var cKit = new CSceneKit(CSceneKit.Fit_Unit(_M_F_REF_W, _M_F_REF_H));
 
         // The boxes set themselves up in their start steps, which run in creation order: they come before the controller's.
         var cSound = SoundBank.Create_Sound();
@@ -67,8 +67,8 @@ internal static class CGameScene
         cGO.AddComponent<Canvas>().SortOrder = 0;
         inc_loop._e_cCanvasPhoto_Scaler = cGO.AddComponent<CanvasScaler>();
 
-        var cGO_Photo = new SceneObject("Img_Photo", cGO.Transform);
-        cGO_Photo.AddComponent<RectLayout>().Place(_M_V_CENTRE, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
+        // The photo covers the screen as the canvas measures it, whatever the layout's unit.
+        var cGO_Photo = inc_kit.Node("Img_Photo", cGO.Transform, At(_M_V_CENTRE, 0f, 0f, 0f, 0f).With_Canvas_Size(new Vector2(Screen.Width, Screen.Height)));
         var cPhoto = cGO_Photo.AddComponent<RawImage>();
         cPhoto.RaycastTarget = false;
         cGO_Photo.SetActive(false);
@@ -109,9 +109,9 @@ internal static class CGameScene
         for (int p = 0; p < 2; p++)
         {
             var cHalf = inc_kit.Half(p == 0 ? "Round_1P" : "Round_2P", cGO.Transform, p);
-            inc_kit.Image(CGameAnimations._M_S_PATH_BAND, cHalf.Transform, _M_V_CENTRE, 0f, 0f, _M_F_REF_W, 260f, new Color(0f, 0f, 0f, 0.7f));
+            inc_kit.Image(CGameAnimations._M_S_PATH_BAND, cHalf.Transform, At(_M_V_CENTRE, 0f, 0f, _M_F_REF_W, 260f), new Color(0f, 0f, 0f, 0.7f));
             for (int r = 1; r <= 3; r++)
-                inc_kit.Label(CGameAnimations.Round_Text_Path(r), cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 220f,
+                inc_kit.Label(CGameAnimations.Round_Text_Path(r), cHalf.Transform, At(_M_V_CENTRE, 0f, 0f, 1000f, 220f),
                     CGameTexts.Round(r - 1, inc_kit.Get_Language()), 150f, CUiPalette._M_T_GOLD);
             var cAni = cHalf.AddComponent<Animator>();
             cAni.Controller = cController;
@@ -131,18 +131,18 @@ internal static class CGameScene
         for (int p = 0; p < 2; p++)
         {
             var cHalf = inc_kit.Half(p == 0 ? "TapToStart_1P" : "TapToStart_2P", cGO.Transform, p);
-            var cPanel = inc_kit.Node(CGameAnimations._M_S_PATH_PANEL, cHalf.Transform, _M_V_CENTRE, 0f, 0f, _M_F_REF_W, 960f);
-            inc_kit.Image("Band", cPanel.Transform, _M_V_CENTRE, 0f, 10f, _M_F_REF_W, 560f, new Color(0f, 0f, 0f, 0.5f));
-            cCount_s[p] = inc_kit.Label("CountDown", cPanel.Transform, _M_V_CENTRE, 0f, 150f, 420f, 200f, "10", 170f, Color.White);
+            var cPanel = inc_kit.Node(CGameAnimations._M_S_PATH_PANEL, cHalf.Transform, At(_M_V_CENTRE, 0f, 0f, _M_F_REF_W, 960f));
+            inc_kit.Image("Band", cPanel.Transform, At(_M_V_CENTRE, 0f, 10f, _M_F_REF_W, 560f), new Color(0f, 0f, 0f, 0.5f));
+            cCount_s[p] = inc_kit.Label("CountDown", cPanel.Transform, At(_M_V_CENTRE, 0f, 150f, 420f, 200f), "10", 170f, Color.White);
 
-            var cButton = inc_kit.Image("Button", cPanel.Transform, _M_V_CENTRE, 0f, -120f, 700f, 190f,
+            var cButton = inc_kit.Image("Button", cPanel.Transform, At(_M_V_CENTRE, 0f, -120f, 700f, 190f),
                 p == 0 ? CUiPalette._M_T_1P_DIM : CUiPalette._M_T_2P_DIM, true);
-            inc_kit.Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 680f, 170f,
-                _Text(inc_kit, CGameTexts.E_TEXT.TAP_TO_START), 68f, Color.White);
+            inc_kit.Label("Caption", cButton.Transform, At(_M_V_CENTRE, 0f, 0f, 680f, 170f), inc_kit.Text(CGameTexts.E_TEXT.TAP_TO_START), 68f,
+                Color.White);
             var cAni_Button = cButton.Object.AddComponent<Animator>();
             cAni_Button.Controller = p == 0
-                ? CGameAnimations.TapButton("TapButton_1P", CUiPalette._M_T_1P_DIM, CUiPalette._M_T_1P)
-                : CGameAnimations.TapButton("TapButton_2P", CUiPalette._M_T_2P_DIM, CUiPalette._M_T_2P);
+                ? CGameAnimations.TapButton("TapButton_1P", CUiPalette._M_T_1P_DIM, CUiPalette._M_T_1P_START_LIT, CUiPalette._M_T_1P_START_FLASH)
+                : CGameAnimations.TapButton("TapButton_2P", CUiPalette._M_T_2P_DIM, CUiPalette._M_T_2P_START_LIT, CUiPalette._M_T_2P_START_FLASH);
             var cBtn = cButton.Object.AddComponent<Button>();
             cBtn.OnClick.Add(p == 0 ? inc_loop.Button_Start_1P : inc_loop.Button_Start_2P);
             // A player's own press leaves the look the controller gives player 2's button when the CPU gets ready.
@@ -177,8 +177,7 @@ internal static class CGameScene
         for (int p = 0; p < 2; p++)
         {
             var cHalf = inc_kit.Half(p == 0 ? "Start_1P" : "Start_2P", cGO.Transform, p);
-            inc_kit.Label("Text", cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 240f, _Text(inc_kit, CGameTexts.E_TEXT.FIGHT), 190f,
-                CUiPalette._M_T_GOLD);
+            inc_kit.Label("Text", cHalf.Transform, At(_M_V_CENTRE, 0f, 0f, 1000f, 240f), inc_kit.Text(CGameTexts.E_TEXT.FIGHT), 190f, CUiPalette._M_T_GOLD);
         }
     }
 
@@ -198,8 +197,8 @@ internal static class CGameScene
             for (int i = 0; i < 3; i++)
             {
                 var cHalf = inc_kit.Half("Finish_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cGO.Transform, p);
-                inc_kit.Label(CGameAnimations._M_S_PATH_TEXT, cHalf.Transform, _M_V_CENTRE, 0f, 0f, 1000f, 280f,
-                    _Text(inc_kit, iText_s[i]), i == 0 ? 230f : 200f, cColor_s[i]);
+                inc_kit.Label(CGameAnimations._M_S_PATH_TEXT, cHalf.Transform, At(_M_V_CENTRE, 0f, 0f, 1000f, 280f), inc_kit.Text(iText_s[i]),
+                    i == 0 ? 230f : 200f, cColor_s[i]);
                 var cAni = cHalf.AddComponent<Animator>();
                 cAni.Controller = cController;
                 cAni_s[i] = cAni;
@@ -210,9 +209,7 @@ internal static class CGameScene
     /// <summary>The build-information line at the bottom left.</summary>
     private static void _Build_Graphics(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
-        var cLabel = inc_kit.Label("Txt_Graphics", inc_parent, Vector2.Zero, 16f, 10f, 1040f, 34f, "", 24f, new Color(0.75f, 0.8f, 0.9f, 0.8f));
-        var cRect = cLabel.GetComponent<RectLayout>()!;
-        cRect.Pivot = Vector2.Zero;
+        var cLabel = inc_kit.Label("Txt_Graphics", inc_parent, At(Vector2.Zero, 16f, 10f, 1040f, 34f), "", 24f, new Color(0.75f, 0.8f, 0.9f, 0.8f));
         cLabel.Alignment = TextAlignment.BottomLeft;
         inc_loop._e_cTMP_Graphics = cLabel;
     }
@@ -228,34 +225,30 @@ internal static class CGameScene
     private static void _Build_GameUI(CSceneKit inc_kit, CGameLoop inc_loop, Transform inc_parent)
     {
         var cGO = inc_kit.Stretch("GameUI", inc_parent);
-        var cBand = inc_kit.Image("Center_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 64f, CUiPalette._M_T_BAND);
-        var cBand_Rect = cBand.GetComponent<RectLayout>()!;
-        cBand_Rect.AnchorMin = new Vector2(0f, 0.5f);
-        cBand_Rect.AnchorMax = new Vector2(1f, 0.5f);
+        inc_kit.Image("Center_Band", cGO.Transform, Across(0f, 64f), CUiPalette._M_T_BAND);
 
         var cCount_s = new Label?[2];
         var cBar_s = new Slider?[2];
         for (int p = 0; p < 2; p++)
         {
             var cTimer = inc_kit.Node(p == 0 ? CGameAnimations._M_S_PATH_TIMER_1P : CGameAnimations._M_S_PATH_TIMER_2P, cGO.Transform,
-                _M_V_CENTRE, 0f, p == 0 ? -32f : 32f, 1040f, 66f);
-            cTimer.GetComponent<RectLayout>()!.Pivot = new Vector2(0.5f, 1f);
+                At(_M_V_CENTRE, 0f, p == 0 ? -32f : 32f, 1040f, 66f, inv_pivot: _M_V_TOP));
             if (p == 1) cTimer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-            inc_kit.Image("Back", cTimer.Transform, _M_V_CENTRE, 0f, 0f, 1040f, 66f, new Color(0.03f, 0.04f, 0.09f, 0.6f));
-            var cBar = inc_kit.Node("Bar", cTimer.Transform, _M_V_CENTRE, -70f, 0f, 860f, 22f).AddComponent<Slider>();
+            inc_kit.Image("Back", cTimer.Transform, At(_M_V_CENTRE, 0f, 0f, 1040f, 66f), new Color(0.03f, 0.04f, 0.09f, 0.6f));
+            var cBar = inc_kit.Node("Bar", cTimer.Transform, At(_M_V_CENTRE, -70f, 0f, 860f, 22f)).AddComponent<Slider>();
             cBar.RaycastTarget = false;
             cBar.FillColor = p == 0 ? CUiPalette._M_T_1P : CUiPalette._M_T_2P;
             cBar_s[p] = cBar;
-            cCount_s[p] = inc_kit.Label("Count", cTimer.Transform, _M_V_CENTRE, 450f, 0f, 160f, 66f, "", 60f, Color.White);
+            cCount_s[p] = inc_kit.Label("Count", cTimer.Transform, At(_M_V_CENTRE, 450f, 0f, 160f, 66f), "", 60f, Color.White);
         }
         inc_loop._e_cTMP_GameCount_s = cCount_s;
         inc_loop._e_cTMP_GameBar_s = cBar_s;
 
-        var cLamps = inc_kit.Node("Lamps", cGO.Transform, _M_V_CENTRE, 0f, 0f, 300f, 64f);
+        var cLamps = inc_kit.Node("Lamps", cGO.Transform, At(_M_V_CENTRE, 0f, 0f, 300f, 64f));
         var cLamp_Controller = CGameAnimations.Lamp();
         for (int i = 0; i < 3; i++)
         {
-            var cSlot = inc_kit.Image("Lamp_Slot_" + i, cLamps.Transform, _M_V_CENTRE, (i - 1) * 90f, 0f, 38f, 38f, new Color(0.25f, 0.27f, 0.33f, 1f));
+            var cSlot = inc_kit.Image("Lamp_Slot_" + i, cLamps.Transform, At(_M_V_CENTRE, (i - 1) * 90f, 0f, 38f, 38f), new Color(0.25f, 0.27f, 0.33f, 1f));
             cSlot.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
             var cLamp = inc_kit.Stretch_Image("Lamp_Game_" + i, cSlot.Transform, new Color(1f, 0.88f, 0.35f, 1f), false);
             var cAni = cLamp.Object.AddComponent<Animator>();
@@ -281,43 +274,37 @@ internal static class CGameScene
         cGO.SetActive(false);
         inc_loop._e_cGO_RoundResult = cGO;
         inc_kit.Stretch_Image("Card_Back", cGO.Transform, new Color(0f, 0f, 0f, 0.3f), false);
-        var cBand = inc_kit.Image("Card_Band", cGO.Transform, _M_V_CENTRE, 0f, 0f, 0f, 560f, CUiPalette._M_T_BAND with { A = 1f });
-        Stretch_Across(cBand.GetComponent<RectLayout>()!);
+        inc_kit.Image("Card_Band", cGO.Transform, Across(0f, 560f), CUiPalette._M_T_BAND with { A = 1f });
         for (int s = -1; s <= 1; s += 2)
-            Stretch_Across(inc_kit.Image(s < 0 ? "Card_Line_Bottom" : "Card_Line_Top", cGO.Transform, _M_V_CENTRE, 0f, s * 283f, 0f, 6f, CUiPalette._M_T_GOLD)
-                .GetComponent<RectLayout>()!);
+            inc_kit.Image(s < 0 ? "Card_Line_Bottom" : "Card_Line_Top", cGO.Transform, Across(s * 283f, 6f), CUiPalette._M_T_GOLD);
 
-        inc_loop._e_cGO_Logo_EN = inc_kit.Label("Logo_EN", cGO.Transform, _M_V_CENTRE, 0f, 0f, 900f, 80f,
+        inc_loop._e_cGO_Logo_EN = inc_kit.Label("Logo_EN", cGO.Transform, At(_M_V_CENTRE, 0f, 0f, 900f, 80f),
             CGameTexts.Get(CGameTexts.E_TEXT.LOGO, CDataMng.E_LANGUAGE.EN), 64f, CUiPalette._M_T_GOLD).Object;
-        inc_loop._e_cGO_Logo_JP = inc_kit.Label("Logo_JP", cGO.Transform, _M_V_CENTRE, 0f, 0f, 900f, 80f,
+        inc_loop._e_cGO_Logo_JP = inc_kit.Label("Logo_JP", cGO.Transform, At(_M_V_CENTRE, 0f, 0f, 900f, 80f),
             CGameTexts.Get(CGameTexts.E_TEXT.LOGO, CDataMng.E_LANGUAGE.JP), 64f, CUiPalette._M_T_GOLD).Object;
 
         for (int p = 0; p < 2; p++)
         {
-            var cRow = inc_kit.Node(p == 0 ? "Row_1P" : "Row_2P", cGO.Transform, _M_V_CENTRE, 0f, p == 0 ? -150f : 150f, _M_F_REF_W, 220f);
+            var cRow = inc_kit.Node(p == 0 ? "Row_1P" : "Row_2P", cGO.Transform, At(_M_V_CENTRE, 0f, p == 0 ? -150f : 150f, _M_F_REF_W, 220f));
             if (p == 1) cRow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-            inc_kit.Label("Player", cRow.Transform, _M_V_CENTRE, -440f, 0f, 160f, 110f, p == 0 ? "1P" : "2P", 72f,
+            inc_kit.Label("Player", cRow.Transform, At(_M_V_CENTRE, -440f, 0f, 160f, 110f), p == 0 ? "1P" : "2P", 72f,
                 p == 0 ? CUiPalette._M_T_1P : CUiPalette._M_T_2P);
             for (int r = 0; r < 3; r++)
             {
                 float fX = -180f + r * 280f;
-                var cCell = inc_kit.Image("Cell_" + (r + 1), cRow.Transform, _M_V_CENTRE, fX, -10f, 260f, 200f, new Color(1f, 1f, 1f, 0.06f));
-                inc_kit.Label("Head", cCell.Transform, _M_V_CENTRE, 0f, 70f, 250f, 50f,
-                    _Text(inc_kit, CGameTexts.E_TEXT.CARD_ROUND_1 + r), 38f, CUiPalette._M_T_GREY);
+                var cCell = inc_kit.Image("Cell_" + (r + 1), cRow.Transform, At(_M_V_CENTRE, fX, -10f, 260f, 200f), new Color(1f, 1f, 1f, 0.06f));
+                inc_kit.Label("Head", cCell.Transform, At(_M_V_CENTRE, 0f, 70f, 250f, 50f), inc_kit.Text(CGameTexts.E_TEXT.CARD_ROUND_1 + r), 38f,
+                    CUiPalette._M_T_GREY);
+                var tMark = At(_M_V_CENTRE, 0f, -20f, 250f, 110f);
                 var cMark_s = _Mark_Array(inc_loop, r, p);
-                cMark_s[0] = inc_kit.Label("Mark_WIN", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
-                    _Text(inc_kit, CGameTexts.E_TEXT.WIN), 70f, CUiPalette._M_T_GOLD).Object;
-                cMark_s[1] = inc_kit.Label("Mark_LOSE", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
-                    _Text(inc_kit, CGameTexts.E_TEXT.LOSE), 62f, CUiPalette._M_T_GREY).Object;
-                cMark_s[2] = inc_kit.Label("Mark_DRAW", cCell.Transform, _M_V_CENTRE, 0f, -20f, 250f, 110f,
-                    _Text(inc_kit, CGameTexts.E_TEXT.DRAW), 56f, CUiPalette._M_T_LIGHT).Object;
+                cMark_s[0] = inc_kit.Label("Mark_WIN", cCell.Transform, tMark, inc_kit.Text(CGameTexts.E_TEXT.WIN), 70f, CUiPalette._M_T_GOLD).Object;
+                cMark_s[1] = inc_kit.Label("Mark_LOSE", cCell.Transform, tMark, inc_kit.Text(CGameTexts.E_TEXT.LOSE), 62f, CUiPalette._M_T_GREY).Object;
+                cMark_s[2] = inc_kit.Label("Mark_DRAW", cCell.Transform, tMark, inc_kit.Text(CGameTexts.E_TEXT.DRAW), 56f, CUiPalette._M_T_LIGHT).Object;
             }
         }
 
         _Build_Result(inc_kit, inc_loop, cGO.Transform);
     }
-
-    private static string _Text(CSceneKit inc_kit, CGameTexts.E_TEXT ini_text) => CGameTexts.Get(ini_text, inc_kit.Get_Language());
 
     private static SceneObject?[] _Mark_Array(CGameLoop inc_loop, int ini_round, int ini_player) => (ini_round, ini_player) switch
     {
@@ -340,16 +327,16 @@ internal static class CGameScene
         var vCard = _Card_Size();
         for (int i = 0; i < 3; i++)
         {
-            var cGO_Card = inc_kit.Node("Img_Capture_" + i, cGO.Transform, _M_V_CENTRE, (i - 1) * 350f, 0f, vCard.X, vCard.Y);
+            var cGO_Card = inc_kit.Node("Img_Capture_" + i, cGO.Transform, At(_M_V_CENTRE, (i - 1) * 350f, 0f, vCard.X, vCard.Y));
             var cCard = cGO_Card.AddComponent<RawImage>();
             cCard.RaycastTarget = false;
+            // The frame: a 5-unit line along each edge (left, right, bottom, top), twice as long at the corners.
             for (int e = 0; e < 4; e++)
             {
-                var cLine = inc_kit.Stretch_Image("Edge_" + e, cGO_Card.Transform, CUiPalette._M_T_LIGHT, false).GetComponent<RectLayout>()!;
-                float fT = inc_kit.Units(5f);
-                cLine.AnchorMin = new Vector2(e == 1 ? 1f : 0f, e == 3 ? 1f : 0f);
-                cLine.AnchorMax = new Vector2(e == 0 ? 0f : 1f, e == 2 ? 0f : 1f);
-                cLine.SizeDelta = new Vector2(e < 2 ? fT : fT * 2f, e < 2 ? fT * 2f : fT);
+                const float fT = 5f;
+                var vMin = new Vector2(e == 1 ? 1f : 0f, e == 3 ? 1f : 0f);
+                var vMax = new Vector2(e == 0 ? 0f : 1f, e == 2 ? 0f : 1f);
+                inc_kit.Image("Edge_" + e, cGO_Card.Transform, Span(vMin, vMax, 0f, 0f, e < 2 ? fT : fT * 2f, e < 2 ? fT * 2f : fT), CUiPalette._M_T_LIGHT);
             }
             inc_loop._e_cImg_Capture_s[i] = cCard;
         }
@@ -362,8 +349,8 @@ internal static class CGameScene
             var cHalf = inc_kit.Half(p == 0 ? "Result_1P" : "Result_2P", cGO.Transform, p);
             var cMark_s = p == 0 ? inc_loop._e_cGO_Result_1P_s : inc_loop._e_cGO_Result_2P_s;
             for (int i = 0; i < 3; i++)
-                cMark_s[i] = inc_kit.Label("Result_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cHalf.Transform, _M_V_CENTRE, 0f, -110f, 1000f, 220f,
-                    _Text(inc_kit, iText_s[i]), i == 0 ? 170f : 150f, cColor_s[i]).Object;
+                cMark_s[i] = inc_kit.Label("Result_" + (p == 0 ? "1P_" : "2P_") + sName_s[i], cHalf.Transform, At(_M_V_CENTRE, 0f, -110f, 1000f, 220f),
+                    inc_kit.Text(iText_s[i]), i == 0 ? 170f : 150f, cColor_s[i]).Object;
         }
     }
 
@@ -386,18 +373,16 @@ internal static class CGameScene
         inc_loop._e_cGO_Share = cGO;
 
         var cShare = inc_loop.GetComponent<CShare>()!;
-        var cButton = inc_kit.Image("Btn_Share", cGO.Transform, new Vector2(1f, 0f), -40f, 40f, 330f, 120f, new Color(0.18f, 0.68f, 0.44f, 1f), true);
-        cButton.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0f);
-        inc_kit.Label("Caption", cButton.Transform, _M_V_CENTRE, 0f, 0f, 320f, 110f, _Text(inc_kit, CGameTexts.E_TEXT.SHARE), 56f, Color.White);
+        var cButton = inc_kit.Image("Btn_Share", cGO.Transform, At(new Vector2(1f, 0f), -40f, 40f, 330f, 120f), new Color(0.18f, 0.68f, 0.44f, 1f), true);
+        inc_kit.Label("Caption", cButton.Transform, At(_M_V_CENTRE, 0f, 0f, 320f, 110f), inc_kit.Text(CGameTexts.E_TEXT.SHARE), 56f, Color.White);
         cButton.Object.AddComponent<Button>().OnClick.Add(cShare.Share);
         cShare._e_cGO_Btn_Share = cButton.Object;
 
         _Build_CamMsg(inc_kit, inc_loop, cGO.Transform);
 
-        var cBack = inc_kit.Image("AdBannerBack", cGO.Transform, new Vector2(0f, 1f), 0f, 0f, 0f, 0f, new Color(0.12f, 0.13f, 0.18f, 1f), true);
-        var cBack_Rect = cBack.GetComponent<RectLayout>()!;
-        cBack_Rect.Pivot = new Vector2(0f, 1f);
-        cBack_Rect.SizeDelta = new Vector2(Screen.Width, inc_kit.Units(100f));
+        // Behind the banner, at the top left; the controller fits it to the banner's area when it shows it.
+        var tBack = At(new Vector2(0f, 1f), 0f, 0f, 0f, 0f).With_Canvas_Size(new Vector2(Screen.Width, inc_kit.Units(100f)));
+        var cBack = inc_kit.Image("AdBannerBack", cGO.Transform, tBack, new Color(0.12f, 0.13f, 0.18f, 1f), true);
         cBack.Object.SetActive(false);
         inc_loop._e_cGO_AdBannerBack = cBack.Object;
     }
@@ -416,7 +401,7 @@ internal static class CGameScene
         for (int p = 0; p < 2; p++)
         {
             var cBox = inc_kit.Image(p == 0 ? CGameAnimations._M_S_PATH_BOX_1P : CGameAnimations._M_S_PATH_BOX_2P, cGO_1P.Transform,
-                new Vector2(0.5f, p == 0 ? 0.25f : 0.75f), 0f, p == 0 ? -60f : 60f, 1000f, 330f, new Color(0.05f, 0.07f, 0.15f, 0.95f), true);
+                At(new Vector2(0.5f, p == 0 ? 0.25f : 0.75f), 0f, p == 0 ? -60f : 60f, 1000f, 330f), new Color(0.05f, 0.07f, 0.15f, 0.95f), true);
             if (p == 1) cBox.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
             string sHalf = p == 0 ? "1P" : "2P";
             for (int l = 0; l < 2; l++)
@@ -426,20 +411,15 @@ internal static class CGameScene
                 for (int s = 0; s < 2; s++)
                 {
                     bool bOn = s == 1;
-                    var cText = inc_kit.Label("CamMsg_" + sLang + "_" + sHalf + (bOn ? "_ON" : "_OFF"), cBox.Transform, _M_V_CENTRE, 0f, 0f, 0f, 0f,
+                    // Over the box, inset 30 units at the sides and 80 at the top (the close button's row), 20 at the bottom.
+                    var cText = inc_kit.Label("CamMsg_" + sLang + "_" + sHalf + (bOn ? "_ON" : "_OFF"), cBox.Transform, Fill(0f, -30f, -60f, -100f),
                         CGameTexts.Get(bOn ? CGameTexts.E_TEXT.CAMMSG_ON : CGameTexts.E_TEXT.CAMMSG_OFF, iLanguage), 40f, CUiPalette._M_T_LIGHT);
-                    var cRect = cText.GetComponent<RectLayout>()!;
-                    cRect.AnchorMin = Vector2.Zero;
-                    cRect.AnchorMax = Vector2.One;
-                    cRect.AnchoredPosition = new Vector2(0f, inc_kit.Units(-30f));
-                    cRect.SizeDelta = new Vector2(inc_kit.Units(-60f), inc_kit.Units(-100f));
                     cText.Object.SetActive(false);
                     _Variant(inc_loop, l == 0, p == 0, bOn, cText.Object);
                 }
             }
-            var cClose = inc_kit.Image("Btn_Close", cBox.Transform, Vector2.One, -16f, -14f, 190f, 66f, new Color(0.78f, 0.3f, 0.3f, 1f), true);
-            cClose.GetComponent<RectLayout>()!.Pivot = Vector2.One;
-            inc_kit.Label("Caption", cClose.Transform, _M_V_CENTRE, 0f, 0f, 180f, 60f, _Text(inc_kit, CGameTexts.E_TEXT.CLOSE), 36f, Color.White);
+            var cClose = inc_kit.Image("Btn_Close", cBox.Transform, At(Vector2.One, -16f, -14f, 190f, 66f), new Color(0.78f, 0.3f, 0.3f, 1f), true);
+            inc_kit.Label("Caption", cClose.Transform, At(_M_V_CENTRE, 0f, 0f, 180f, 60f), inc_kit.Text(CGameTexts.E_TEXT.CLOSE), 36f, Color.White);
             cClose.Object.AddComponent<Button>().OnClick.Add(inc_loop.Button_Camera_Msg_Off);
         }
         var cAni_1P = cGO_1P.AddComponent<Animator>();
@@ -473,7 +453,7 @@ internal static class CGameScene
         var cGO = inc_kit.Stretch("Connecting", inc_parent);
         cGO.SetActive(false);
         inc_loop._e_cGO_Connecting = cGO;
-        inc_kit.Label("Text", cGO.Transform, _M_V_CENTRE, 0f, 40f, 1000f, 110f, _Text(inc_kit, CGameTexts.E_TEXT.CONNECTING), 68f, Color.White);
-        inc_loop._e_cTMP_Debug = inc_kit.Label("Txt_Debug", cGO.Transform, _M_V_CENTRE, 0f, -60f, 1000f, 56f, "", 34f, CUiPalette._M_T_GREY);
+        inc_kit.Label("Text", cGO.Transform, At(_M_V_CENTRE, 0f, 40f, 1000f, 110f), inc_kit.Text(CGameTexts.E_TEXT.CONNECTING), 68f, Color.White);
+        inc_loop._e_cTMP_Debug = inc_kit.Label("Txt_Debug", cGO.Transform, At(_M_V_CENTRE, 0f, -60f, 1000f, 56f), "", 34f, CUiPalette._M_T_GREY);
     }
 }

@@ -3,6 +3,7 @@ using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
 using static CSceneKit;
+using static CUiRect;
 using E_TEXT = CTitleTexts.E_TEXT;
 
 /// <summary>
@@ -34,7 +35,7 @@ internal static partial class CTitleScene
         // Portrait: the width decides the scale, so every row of buttons fits across.
         cScaler.MatchWidthOrHeight = 0f;
         // The scaler measures in reference units: one layout unit is one canvas unit.
-        var cKit = new CSceneKit(1f, CTitleTexts.Get_Language());
+        var cKit = new CSceneKit(1f);
 
         _Build_Fade_3D(cKit, inc_loop, cGO.Transform);
         _Build_Title(cKit, inc_loop, cGO.Transform);
@@ -62,8 +63,7 @@ internal static partial class CTitleScene
         var cGO = inc_kit.Stretch("IF_Title", inc_parent);
         inc_loop._e_cGO_IF_Title = cGO;
         _Title_Place(out float fCentre, out float fScale);
-        var cArea = inc_kit.Node("Title_Area", cGO.Transform, _M_V_BOTTOM, 0f, fCentre, _M_V_REFERENCE.X, _M_F_TITLE_PLATE_H);
-        cArea.GetComponent<RectLayout>()!.Pivot = _M_V_CENTRE;
+        var cArea = inc_kit.Node("Title_Area", cGO.Transform, At(_M_V_BOTTOM, 0f, fCentre, _M_V_REFERENCE.X, _M_F_TITLE_PLATE_H, inv_pivot: _M_V_CENTRE));
         cArea.Transform.LocalScale = new Vector3(fScale, fScale, 1f);
         inc_kit.Stretch_Image("Title_Plate", cArea.Transform, CUiPalette._M_T_TITLE_PLATE, false);
         inc_loop._e_cGO_IF_Title_JP = _Build_Title_Part(inc_kit, "IF_Title_JP", cArea.Transform, CDataMng.E_LANGUAGE.JP, 150f);
@@ -88,10 +88,10 @@ internal static partial class CTitleScene
     private static SceneObject _Build_Title_Part(CSceneKit inc_kit, string ins_name, Transform inc_parent, CDataMng.E_LANGUAGE ini_language,
         float inf_size)
     {
-        var cGO = inc_kit.Node(ins_name, inc_parent, _M_V_CENTRE, 0f, 0f, 1040f, 420f);
-        var cName = inc_kit.Node("Name", cGO.Transform, _M_V_CENTRE, 0f, 50f, 1040f, 220f);
+        var cGO = inc_kit.Node(ins_name, inc_parent, At(_M_V_CENTRE, 0f, 0f, 1040f, 420f));
+        var cName = inc_kit.Node("Name", cGO.Transform, At(_M_V_CENTRE, 0f, 50f, 1040f, 220f));
         inc_kit.Shadowed_Label(cName.Transform, CTitleTexts.Get(E_TEXT.TITLE, ini_language), inf_size, CUiPalette._M_T_TEXT);
-        var cSub = inc_kit.Node("Subtitle", cGO.Transform, _M_V_CENTRE, 0f, -110f, 1040f, 100f);
+        var cSub = inc_kit.Node("Subtitle", cGO.Transform, At(_M_V_CENTRE, 0f, -110f, 1040f, 100f));
         inc_kit.Shadowed_Label(cSub.Transform, CTitleTexts.Get(E_TEXT.SUBTITLE, ini_language), 64f, CUiPalette._M_T_HEADING);
         return cGO;
     }
@@ -101,48 +101,43 @@ internal static partial class CTitleScene
     {
         var cGO = inc_kit.Stretch("IF_Main", inc_parent);
         inc_loop._e_cGO_IF_Main = cGO;
-        inc_kit.Button("Btn_Play_Cpu", cGO.Transform, _M_V_BOTTOM, 0f, _M_F_BTN_CPU_Y, 780f, _M_F_BTN_PLAY_H, CUiPalette._M_T_BTN_CPU,
-            _Text(inc_kit, E_TEXT.PLAY_CPU), 80f, inc_loop.Button_Play_Cpu);
-        inc_kit.Button("Btn_Play_Player", cGO.Transform, _M_V_BOTTOM, 0f, 610f, 780f, _M_F_BTN_PLAY_H, CUiPalette._M_T_BTN_PLAYER,
-            _Text(inc_kit, E_TEXT.PLAY_PLAYER), 80f, inc_loop.Button_Play_Player);
+        inc_kit.Button("Btn_Play_Cpu", cGO.Transform, At(_M_V_BOTTOM, 0f, _M_F_BTN_CPU_Y, 780f, _M_F_BTN_PLAY_H), CUiPalette._M_T_BTN_CPU,
+            inc_loop.Button_Play_Cpu, inc_kit.Text(E_TEXT.PLAY_CPU), 80f);
+        inc_kit.Button("Btn_Play_Player", cGO.Transform, At(_M_V_BOTTOM, 0f, 610f, 780f, _M_F_BTN_PLAY_H), CUiPalette._M_T_BTN_PLAYER,
+            inc_loop.Button_Play_Player, inc_kit.Text(E_TEXT.PLAY_PLAYER), 80f);
         _Build_Color_Buttons(inc_kit, inc_loop, inc_data, cGO.Transform);
         _Build_Camera_Buttons(inc_kit, inc_loop, cGO.Transform);
-        inc_kit.Button("Btn_Information", cGO.Transform, _M_V_BOTTOM, 200f, 150f, 380f, 120f, CUiPalette._M_T_BTN_PLAIN,
-            _Text(inc_kit, E_TEXT.INFORMATION), 52f, inc_loop.Button_Information);
+        inc_kit.Button("Btn_Information", cGO.Transform, At(_M_V_BOTTOM, 200f, 150f, 380f, 120f), CUiPalette._M_T_BTN_PLAIN,
+            inc_loop.Button_Information, inc_kit.Text(E_TEXT.INFORMATION), 52f);
     }
 
     /// <summary>Both players' colour buttons, each with its swatch; the swatches are made from the data manager's colour tables.</summary>
     private static void _Build_Color_Buttons(CSceneKit inc_kit, CTitleLoop inc_loop, CDataMng inc_data, Transform inc_parent)
     {
         inc_loop._e_cSprite_Box_s = CSwatches.Sprite_s(inc_data._e_tBoxColor_s, inc_data._e_tMarkColor_s);
-        var cHead = inc_kit.Node("Color_Head", inc_parent, _M_V_BOTTOM, 0f, 455f, 780f, 60f);
-        inc_kit.Shadowed_Label(cHead.Transform, _Text(inc_kit, E_TEXT.COLOR_HEAD), 46f, CUiPalette._M_T_TEXT_DIM);
-        inc_loop._e_cImage_Box_1P = _Build_Color_Button(inc_kit, "Btn_BoxColor_1p", inc_parent, -200f,
-            _Text(inc_kit, E_TEXT.COLOR_1P), inc_loop.Button_BoxColor_1p);
-        inc_loop._e_cImage_Box_2P = _Build_Color_Button(inc_kit, "Btn_BoxColor_2p", inc_parent, 200f,
-            _Text(inc_kit, E_TEXT.COLOR_2P), inc_loop.Button_BoxColor_2p);
+        var cHead = inc_kit.Node("Color_Head", inc_parent, At(_M_V_BOTTOM, 0f, 455f, 780f, 60f));
+        inc_kit.Shadowed_Label(cHead.Transform, inc_kit.Text(E_TEXT.COLOR_HEAD), 46f, CUiPalette._M_T_TEXT_DIM);
+        inc_loop._e_cImage_Box_1P = _Build_Color_Button(inc_kit, "Btn_BoxColor_1p", inc_parent, -200f, inc_kit.Text(E_TEXT.COLOR_1P),
+            inc_loop.Button_BoxColor_1p);
+        inc_loop._e_cImage_Box_2P = _Build_Color_Button(inc_kit, "Btn_BoxColor_2p", inc_parent, 200f, inc_kit.Text(E_TEXT.COLOR_2P),
+            inc_loop.Button_BoxColor_2p);
     }
 
     private static Image _Build_Color_Button(CSceneKit inc_kit, string ins_name, Transform inc_parent, float inf_x, string ins_text, Action inc_click)
     {
-        var cGO = inc_kit.Button(ins_name, inc_parent, _M_V_BOTTOM, inf_x, 320f, 380f, 140f, CUiPalette._M_T_BTN_PLAIN, "", 0f, inc_click);
-        var cText = inc_kit.Node("Text", cGO.Transform, new Vector2(0f, 0.5f), 40f, 0f, 150f, 120f);
-        cText.GetComponent<RectLayout>()!.Pivot = new Vector2(0f, 0.5f);
-        inc_kit.Add_Label(cText, ins_text, 64f, CUiPalette._M_T_TEXT);
-        var cSwatch = inc_kit.Node("Swatch", cGO.Transform, new Vector2(1f, 0.5f), -40f, 0f, 150f, 100f);
-        cSwatch.GetComponent<RectLayout>()!.Pivot = new Vector2(1f, 0.5f);
-        var cImage = cSwatch.AddComponent<Image>();
-        cImage.RaycastTarget = false;
-        return cImage;
+        var cGO = inc_kit.Button(ins_name, inc_parent, At(_M_V_BOTTOM, inf_x, 320f, 380f, 140f), CUiPalette._M_T_BTN_PLAIN, inc_click);
+        inc_kit.Label("Text", cGO.Transform, At(new Vector2(0f, 0.5f), 40f, 0f, 150f, 120f), ins_text, 64f, CUiPalette._M_T_TEXT);
+        return inc_kit.Image("Swatch", cGO.Transform, At(new Vector2(1f, 0.5f), -40f, 0f, 150f, 100f), Color.White);
     }
 
     /// <summary>The camera switch: two buttons in one place, the one of the current setting shown.</summary>
     private static void _Build_Camera_Buttons(CSceneKit inc_kit, CTitleLoop inc_loop, Transform inc_parent)
     {
-        inc_loop._e_cGO_Btn_Camera_On = inc_kit.Button("Btn_Camera_On", inc_parent, _M_V_BOTTOM, -200f, 150f, 380f, 120f,
-            CUiPalette._M_T_BTN_PLAIN, _Text(inc_kit, E_TEXT.CAMERA_ON), 48f, inc_loop.Button_Camera_On);
-        inc_loop._e_cGO_Btn_Camera_Off = inc_kit.Button("Btn_Camera_Off", inc_parent, _M_V_BOTTOM, -200f, 150f, 380f, 120f,
-            CUiPalette._M_T_BTN_PLAIN, _Text(inc_kit, E_TEXT.CAMERA_OFF), 48f, inc_loop.Button_Camera_Off, CUiPalette._M_T_TEXT_DIM);
+        var tPlace = At(_M_V_BOTTOM, -200f, 150f, 380f, 120f);
+        inc_loop._e_cGO_Btn_Camera_On = inc_kit.Button("Btn_Camera_On", inc_parent, tPlace, CUiPalette._M_T_BTN_PLAIN, inc_loop.Button_Camera_On,
+            inc_kit.Text(E_TEXT.CAMERA_ON), 48f);
+        inc_loop._e_cGO_Btn_Camera_Off = inc_kit.Button("Btn_Camera_Off", inc_parent, tPlace, CUiPalette._M_T_BTN_PLAIN, inc_loop.Button_Camera_Off,
+            inc_kit.Text(E_TEXT.CAMERA_OFF), 48f, CUiPalette._M_T_TEXT_DIM);
     }
 
     /// <summary>The dimmer behind an open panel; it takes every tap, so nothing behind a panel reaches the demo board.</summary>
@@ -157,23 +152,21 @@ internal static partial class CTitleScene
     {
         var cGO = inc_kit.Stretch("IF_Tap", inc_parent);
         inc_loop._e_cGO_IF_Tap = cGO;
-        var cPanel = inc_kit.Panel(cGO.Transform, 940f, 1380f, _Text(inc_kit, E_TEXT.TAP_HEAD));
-        _Build_Tap_Button(inc_kit, "Btn_Tap_1", cPanel, 390f, _Text(inc_kit, E_TEXT.TAP_1), _Text(inc_kit, E_TEXT.TAP_1_NOTE), inc_loop.Button_Tap_1);
-        _Build_Tap_Button(inc_kit, "Btn_Tap_2", cPanel, 160f, _Text(inc_kit, E_TEXT.TAP_2), _Text(inc_kit, E_TEXT.TAP_2_NOTE), inc_loop.Button_Tap_2);
-        _Build_Tap_Button(inc_kit, "Btn_Tap_3", cPanel, -70f, _Text(inc_kit, E_TEXT.TAP_3), _Text(inc_kit, E_TEXT.TAP_3_NOTE), inc_loop.Button_Tap_3);
-        _Build_Tap_Button(inc_kit, "Btn_Tap_5", cPanel, -300f, _Text(inc_kit, E_TEXT.TAP_5), _Text(inc_kit, E_TEXT.TAP_5_NOTE), inc_loop.Button_Tap_5);
-        inc_kit.Button("Btn_Close_Tap", cPanel, _M_V_CENTRE, 0f, -535f, 440f, 120f, CUiPalette._M_T_BTN_CLOSE,
-            _Text(inc_kit, E_TEXT.CLOSE), 54f, inc_loop.Button_Close_Tap);
+        var cPanel = inc_kit.Panel(cGO.Transform, 940f, 1380f, inc_kit.Text(E_TEXT.TAP_HEAD));
+        _Build_Tap_Button(inc_kit, "Btn_Tap_1", cPanel, 390f, E_TEXT.TAP_1, E_TEXT.TAP_1_NOTE, inc_loop.Button_Tap_1);
+        _Build_Tap_Button(inc_kit, "Btn_Tap_2", cPanel, 160f, E_TEXT.TAP_2, E_TEXT.TAP_2_NOTE, inc_loop.Button_Tap_2);
+        _Build_Tap_Button(inc_kit, "Btn_Tap_3", cPanel, -70f, E_TEXT.TAP_3, E_TEXT.TAP_3_NOTE, inc_loop.Button_Tap_3);
+        _Build_Tap_Button(inc_kit, "Btn_Tap_5", cPanel, -300f, E_TEXT.TAP_5, E_TEXT.TAP_5_NOTE, inc_loop.Button_Tap_5);
+        inc_kit.Button("Btn_Close_Tap", cPanel, At(_M_V_CENTRE, 0f, -535f, 440f, 120f), CUiPalette._M_T_BTN_CLOSE, inc_loop.Button_Close_Tap,
+            inc_kit.Text(E_TEXT.CLOSE), 54f);
     }
 
-    private static void _Build_Tap_Button(CSceneKit inc_kit, string ins_name, Transform inc_panel, float inf_y, string ins_mode, string ins_note,
+    private static void _Build_Tap_Button(CSceneKit inc_kit, string ins_name, Transform inc_panel, float inf_y, E_TEXT ini_mode, E_TEXT ini_note,
         Action inc_click)
     {
-        var cGO = inc_kit.Button(ins_name, inc_panel, _M_V_CENTRE, 0f, inf_y, 820f, 200f, CUiPalette._M_T_BTN_TAP, "", 0f, inc_click);
-        var cMode = inc_kit.Node("Mode", cGO.Transform, _M_V_CENTRE, 0f, 30f, 800f, 100f);
-        inc_kit.Add_Label(cMode, ins_mode, 80f, CUiPalette._M_T_TEXT);
-        var cNote = inc_kit.Node("Note", cGO.Transform, _M_V_CENTRE, 0f, -55f, 800f, 60f);
-        inc_kit.Add_Label(cNote, ins_note, 40f, CUiPalette._M_T_TEXT_DIM);
+        var cGO = inc_kit.Button(ins_name, inc_panel, At(_M_V_CENTRE, 0f, inf_y, 820f, 200f), CUiPalette._M_T_BTN_TAP, inc_click);
+        inc_kit.Label("Mode", cGO.Transform, At(_M_V_CENTRE, 0f, 30f, 800f, 100f), inc_kit.Text(ini_mode), 80f, CUiPalette._M_T_TEXT);
+        inc_kit.Label("Note", cGO.Transform, At(_M_V_CENTRE, 0f, -55f, 800f, 60f), inc_kit.Text(ini_note), 40f, CUiPalette._M_T_TEXT_DIM);
     }
 
     /// <summary>The information panel: the two social pages, the video, the store page, the build line and the close button.</summary>
@@ -181,21 +174,18 @@ internal static partial class CTitleScene
     {
         var cGO = inc_kit.Stretch("IF_Info", inc_parent);
         inc_loop._e_cGO_IF_Info = cGO;
-        var cPanel = inc_kit.Panel(cGO.Transform, 940f, 1380f, _Text(inc_kit, E_TEXT.INFO_HEAD));
-        _Build_Link(inc_kit, "Btn_Twitter", cPanel, 370f, _Text(inc_kit, E_TEXT.LINK_TWITTER), inc_loop.Button_Twitter);
-        _Build_Link(inc_kit, "Btn_Instagram", cPanel, 190f, _Text(inc_kit, E_TEXT.LINK_INSTAGRAM), inc_loop.Button_Instagram);
-        _Build_Link(inc_kit, "Btn_Homepage", cPanel, 10f, _Text(inc_kit, E_TEXT.LINK_HOMEPAGE), inc_loop.Button_Homepage);
-        _Build_Link(inc_kit, "Btn_AppLink", cPanel, -170f, _Text(inc_kit, E_TEXT.LINK_APP), inc_loop.Button_AppLink);
-        var cGraphics = inc_kit.Node("TMP_Graphics", cPanel, _M_V_CENTRE, 0f, -340f, 880f, 60f);
-        inc_loop._e_cTMP_Graphics = inc_kit.Add_Label(cGraphics, "", 30f, CUiPalette._M_T_TEXT_DIM);
-        inc_kit.Button("Btn_Close_Info", cPanel, _M_V_CENTRE, 0f, -535f, 440f, 120f, CUiPalette._M_T_BTN_CLOSE,
-            _Text(inc_kit, E_TEXT.CLOSE), 54f, inc_loop.Button_Close_Info);
+        var cPanel = inc_kit.Panel(cGO.Transform, 940f, 1380f, inc_kit.Text(E_TEXT.INFO_HEAD));
+        _Build_Link(inc_kit, "Btn_Twitter", cPanel, 370f, E_TEXT.LINK_TWITTER, inc_loop.Button_Twitter);
+        _Build_Link(inc_kit, "Btn_Instagram", cPanel, 190f, E_TEXT.LINK_INSTAGRAM, inc_loop.Button_Instagram);
+        _Build_Link(inc_kit, "Btn_Homepage", cPanel, 10f, E_TEXT.LINK_HOMEPAGE, inc_loop.Button_Homepage);
+        _Build_Link(inc_kit, "Btn_AppLink", cPanel, -170f, E_TEXT.LINK_APP, inc_loop.Button_AppLink);
+        inc_loop._e_cTMP_Graphics = inc_kit.Label("TMP_Graphics", cPanel, At(_M_V_CENTRE, 0f, -340f, 880f, 60f), "", 30f, CUiPalette._M_T_TEXT_DIM);
+        inc_kit.Button("Btn_Close_Info", cPanel, At(_M_V_CENTRE, 0f, -535f, 440f, 120f), CUiPalette._M_T_BTN_CLOSE, inc_loop.Button_Close_Info,
+            inc_kit.Text(E_TEXT.CLOSE), 54f);
     }
 
-    private static string _Text(CSceneKit inc_kit, E_TEXT ini_text) => CTitleTexts.Get(ini_text, inc_kit.Get_Language());
-
-    private static void _Build_Link(CSceneKit inc_kit, string ins_name, Transform inc_panel, float inf_y, string ins_text, Action inc_click) =>
-        inc_kit.Button(ins_name, inc_panel, _M_V_CENTRE, 0f, inf_y, 780f, 150f, CUiPalette._M_T_BTN_TAP, ins_text, 58f, inc_click);
+    private static void _Build_Link(CSceneKit inc_kit, string ins_name, Transform inc_panel, float inf_y, E_TEXT ini_text, Action inc_click) =>
+        inc_kit.Button(ins_name, inc_panel, At(_M_V_CENTRE, 0f, inf_y, 780f, 150f), CUiPalette._M_T_BTN_TAP, inc_click, inc_kit.Text(ini_text), 58f);
 
     /// <summary>Black over everything for the change to the game scene: transparent at first, and taps pass through it.</summary>
     private static void _Build_Fade_All(CSceneKit inc_kit, CTitleLoop inc_loop, Transform inc_parent)

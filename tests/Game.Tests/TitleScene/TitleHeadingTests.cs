@@ -1,6 +1,7 @@
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
@@ -68,28 +69,6 @@ public sealed class TitleHeadingTests
         }
     }
 
-    private static float Channel(float c)
-    {
-        c = Math.Clamp(c, 0f, 1f);
-        return c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-    }
-
-    private static float Luminance(in Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
-
-    private static float Contrast(in Color a, in Color b)
-    {
-        float la = Luminance(a), lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    /// <summary>A colour drawn with its alpha over an opaque one; the one below as the screen shows it (channels clamped).</summary>
-    private static Color Over(in Color top, in Color below)
-    {
-        float a = top.A;
-        static float Shown(float c) => Math.Clamp(c, 0f, 1f);
-        return new(top.R * a + Shown(below.R) * (1f - a), top.G * a + Shown(below.G) * (1f - a), top.B * a + Shown(below.B) * (1f - a), 1f);
-    }
-
     [Theory]
     [InlineData(SystemLanguage.English)]
     [InlineData(SystemLanguage.Japanese)]
@@ -108,8 +87,8 @@ public sealed class TitleHeadingTests
             Assert.True(Inside(ScreenRect(label), ScreenRect(plate)), label.Text + " is not on the plate");
             foreach (var below in backgrounds)
             {
-                float contrast = Contrast(label.Color, Over(plate.Color, below));
-                Assert.True(contrast >= 4.5f, label.Text + " has a contrast of " + contrast + " over " + below);
+                float contrast = Contrast.Ratio(label.Color, Contrast.Over(plate.Color, below));
+                Assert.True(contrast >= Contrast.Legible, label.Text + " has a contrast of " + contrast + " over " + below);
             }
         }
     }
