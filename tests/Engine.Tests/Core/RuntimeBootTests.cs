@@ -41,6 +41,7 @@ public sealed class RuntimeBootTests : EngineTest
         Scenes.Register("Old", _ => { });
         Screen.SetResolution(100, 200, true);
         Clock.TargetFrameRate = 30;
+        Clock.VSyncCount = 0;
         Application.UrlOpener = _ => { };
         Application.Quit();
         Backend.Script.KeyDown(1, Key.Space);
@@ -52,8 +53,7 @@ public sealed class RuntimeBootTests : EngineTest
         Runtime.Frame();
 
         Assert.Same(fresh, Runtime.Backend);
-        Assert.Equal(1, Clock.FrameCount);
-        Assert.Equal(-1, Clock.TargetFrameRate);
+        Assert.Equal((1, (double)Step, -1, 1), (Clock.FrameCount, Clock.Time, Clock.TargetFrameRate, Clock.VSyncCount));
         Assert.Equal((720, 1280, 720, 1280, false), (Screen.Width, Screen.Height, Screen.NativeWidth, Screen.NativeHeight, Screen.FullScreen));
         Assert.False(Scenes.IsRegistered("Old"));
         Assert.False(EngineInput.GetKey(Key.Space));
