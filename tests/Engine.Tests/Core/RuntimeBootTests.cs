@@ -97,7 +97,8 @@ public sealed class RuntimeBootTests : EngineTest
     public void Boot_sets_the_folders_from_the_options_and_restores_the_defaults_without_them()
     {
         string defaultPersistent = Application.PersistentDataPath;
-        string folder = Path.Combine(Path.GetTempPath(), "engine-tests-persistent");
+        using var scratch = new ScratchFolder("kestrova-engine-tests");
+        string folder = scratch.Path;
 
         Runtime.Boot(new HeadlessBackend(Step), new EngineOptions { LogSink = Sink, PersistentDataPath = folder, DataPath = folder });
         Assert.Equal(folder, Application.PersistentDataPath);
