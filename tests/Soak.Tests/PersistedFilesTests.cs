@@ -1,4 +1,5 @@
 using System.Text;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Soak.Tests;
@@ -29,29 +30,22 @@ public sealed class PersistedFilesTests
     [Fact]
     public void What_the_game_writes_passes_and_damage_left_alone_is_not_a_problem()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "kestrova-soak-files", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var files = new PersistedFiles(folder);
-            var random = new Random(3);
-            foreach (string name in PersistedFiles.Names) files.Damage(name, random);
-            Assert.Empty(files.Check());
+        using var scratch = new ScratchFolder("kestrova-soak-files");
+        string folder = scratch.Path;
+        var files = new PersistedFiles(folder);
+        var random = new Random(3);
+        foreach (string name in PersistedFiles.Names) files.Damage(name, random);
+        Assert.Empty(files.Check());
 
-            var check = (CCameraCheck)Activator.CreateInstance(typeof(CCameraCheck),
-                System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, null, [folder, null], null)!;
-            check.Set_Enable(false);
-            check.Set_MsgCount(2);
-            check.Set_BoxColor(1, 4);
-            check.Check_Review();
-            Assert.Empty(files.Check());
+        var check = (CCameraCheck)Activator.CreateInstance(typeof(CCameraCheck),
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, null, [folder, null], null)!;
+        check.Set_Enable(false);
+        check.Set_MsgCount(2);
+        check.Set_BoxColor(1, 4);
+        check.Check_Review();
+        Assert.Empty(files.Check());
 
-            File.WriteAllText(files.PathOf(PersistedFiles.BoxColor), "1\r\n4\r\n");
-            Assert.Single(files.Check());
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        File.WriteAllText(files.PathOf(PersistedFiles.BoxColor), "1\r\n4\r\n");
+        Assert.Single(files.Check());
     }
 }

@@ -84,8 +84,10 @@ public partial class CFight : Behaviour
 
     public int Move(float inf_time_per)
     {
-        var tP1 = _m_tPlayer_s[0]!;
-        var tP2 = _m_tPlayer_s[1]!;
+        var tP1 = _m_tPlayer_s[0];
+        var tP2 = _m_tPlayer_s[1];
+        // No player records before the first reset: no round runs, so nothing is decided.
+        if (tP1 == null || tP2 == null) return -1;
         tP1.fTime_Tap += Clock.DeltaTime;
         tP2.fTime_Tap += Clock.DeltaTime;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Security;
 using Kestrova.Engine.Core;
 using EngineLog = Kestrova.Engine.Core.Log;
 
@@ -7,7 +8,9 @@ using EngineLog = Kestrova.Engine.Core.Log;
 /// The program's logging front end. Each line is prefixed with its level and the calling class and method, and is
 /// written only while log export is on or in a development build. The plain variants take the caller from the
 /// compiler (the class is the caller's file name up to its first dot: one class per file, facets as Class.Facet.cs),
-/// which stays right when the JIT inlines; the formatted variants walk the stack to the first frame outside this class.
+/// which stays right when the JIT inlines; the formatted variants take the stack frame two levels above the prefix
+/// builder. They are never inlined, and their mark keeps the runtime from inlining their callers or making a tail
+/// call of them, so that frame is always the direct caller's.
 /// </summary>
 public static class Debug
 {
@@ -52,42 +55,42 @@ public static class Debug
         EngineLog.Error(_Add_String("ERROR", ins_file, ins_member) + message, context);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining), DynamicSecurityMethod]
     public static void LogFormat(string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Info, null, _Add_String("INFO") + format, args);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining), DynamicSecurityMethod]
     public static void LogFormat(Kestrova.Engine.Scene.EngineObject? context, string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Info, context, _Add_String("INFO") + format, args);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining), DynamicSecurityMethod]
     public static void LogWarningFormat(string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Warning, null, _Add_String("WARNING") + format, args);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining), DynamicSecurityMethod]
     public static void LogWarningFormat(Kestrova.Engine.Scene.EngineObject? context, string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Warning, context, _Add_String("WARNING") + format, args);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining), DynamicSecurityMethod]
     public static void LogErrorFormat(string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
         EngineLog.Format(LogLevel.Error, null, _Add_String("ERROR") + format, args);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining), DynamicSecurityMethod]
     public static void LogErrorFormat(Kestrova.Engine.Scene.EngineObject? context, string format, params object?[] args)
     {
         if (!_Is_Enable()) return;
@@ -111,17 +114,13 @@ public static class Debug
         return ins_tag + ": [" + type + "::" + ins_member + "]    ";
     }
 
+    /// <summary>Frame 0 is this builder, 1 the formatted variant that called it, 2 the caller of that variant.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static string _Add_String(string ins_tag)
     {
-        var trace = new StackTrace(1, false);
-        for (int i = 0; i < trace.FrameCount; i++)
-        {
-            var method = trace.GetFrame(i)?.GetMethod();
-            if (method == null || method.DeclaringType == typeof(Debug)) continue;
-            return ins_tag + ": [" + _Type_Name(method.DeclaringType) + "::" + method.Name + "]    ";
-        }
-        return ins_tag + ": [::]    ";
+        var method = new StackFrame(2, false).GetMethod();
+        if (method == null) return ins_tag + ": [::]    ";
+        return ins_tag + ": [" + _Type_Name(method.DeclaringType) + "::" + method.Name + "]    ";
     }
 
     private static string _Type_Name(Type? type)

@@ -5,8 +5,9 @@ using Kestrova.Engine.Services.Advertising;
 /// Wraps the ad network's interstitial in a state machine. The network reports on its own thread: the state is an
 /// atomic integer, and one lock covers every use of the held ad (storing it with its subscriptions, showing,
 /// destroying) but is never held across a load. Nothing cancels a load under way: an ad that any load delivers is
-/// taken and replaces the held one (destroyed), unless the held ad is on screen. A failure counts only when it comes
-/// from the newest load and no ad is held. After removal every report is dropped and its ad destroyed.
+/// taken and replaces the held one (destroyed), unless the held ad is on screen. Every failure is logged, but it sets
+/// the state only when it comes from the newest load and no ad is held. After removal every report is dropped and its
+/// ad destroyed.
 /// </summary>
 public class CGoogleAdMob : Behaviour
 {
@@ -109,8 +110,9 @@ public class CGoogleAdMob : Behaviour
             if (inc_ad == null || inc_error != null)
             {
                 inc_ad?.Destroy();
-                // An older load's failure, or one while an ad is held, would wrongly undo a ready ad or a newer load.
-                if (ini_request == _m_iRequest && _m_cAd == null) _Ev_Failed_Load(inc_error);
+                // Every failure is logged; an older load's, or one while an ad is held, would wrongly undo a ready ad
+                // or a newer load, so only the newest load's failure with no ad held sets the state.
+                _Ev_Failed_Load(inc_error, ini_request == _m_iRequest && _m_cAd == null);
                 return;
             }
             if (_Is_On_Screen())
@@ -134,10 +136,10 @@ public class CGoogleAdMob : Behaviour
         inc_ad.Closed += () => _Ev_Close(inc_ad);
     }
 
-    private void _Ev_Failed_Load(AdError? inc_error)
+    private void _Ev_Failed_Load(AdError? inc_error, bool inb_counts)
     {
         Debug.Log("広告：読み込み失敗:" + (inc_error?.GetMessage() ?? ""));
-        _Set_State(E_STATE.ERROR);
+        if (inb_counts) _Set_State(E_STATE.ERROR);
     }
 
     private void _Ev_Open(InterstitialAd inc_ad)

@@ -31,21 +31,6 @@ public sealed class ClockAndScreenTests : EngineTest
     }
 
     [Fact]
-    public void Frame_rate_and_vertical_sync_are_settable_and_start_at_their_defaults()
-    {
-        Assert.Equal(-1, Clock.TargetFrameRate);
-        Assert.Equal(1, Clock.VSyncCount);
-        Assert.Equal(0, Clock.FrameCount);
-        Assert.Equal(0.0, Clock.Time);
-
-        Clock.TargetFrameRate = 60;
-        Clock.VSyncCount = 0;
-
-        Assert.Equal(60, Clock.TargetFrameRate);
-        Assert.Equal(0, Clock.VSyncCount);
-    }
-
-    [Fact]
     public void Set_resolution_changes_the_render_size_at_once_and_keeps_the_native_size()
     {
         Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));

@@ -6,14 +6,11 @@ namespace Kestrova.Engine.Tests.Core;
 
 public sealed class RegularFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("kestrova-regular-").FullName;
+    private readonly ScratchFolder _folder = new("kestrova-regular");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
-    private string PathOf(string name) => Path.Combine(_folder, name);
+    private string PathOf(string name) => Path.Combine(_folder.Path, name);
 
     private static FileReadStatus Read(string path, int limit, out byte[] bytes) => RegularFile.TryReadAll(path, limit, out bytes, out _);
 

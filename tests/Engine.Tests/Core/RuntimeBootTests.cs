@@ -41,6 +41,7 @@ public sealed class RuntimeBootTests : EngineTest
         Scenes.Register("Old", _ => { });
         Screen.SetResolution(100, 200, true);
         Clock.TargetFrameRate = 30;
+        Clock.VSyncCount = 0;
         Application.UrlOpener = _ => { };
         Application.Quit();
         Backend.Script.KeyDown(1, Key.Space);
@@ -52,8 +53,7 @@ public sealed class RuntimeBootTests : EngineTest
         Runtime.Frame();
 
         Assert.Same(fresh, Runtime.Backend);
-        Assert.Equal(1, Clock.FrameCount);
-        Assert.Equal(-1, Clock.TargetFrameRate);
+        Assert.Equal((1, (double)Step, -1, 1), (Clock.FrameCount, Clock.Time, Clock.TargetFrameRate, Clock.VSyncCount));
         Assert.Equal((720, 1280, 720, 1280, false), (Screen.Width, Screen.Height, Screen.NativeWidth, Screen.NativeHeight, Screen.FullScreen));
         Assert.False(Scenes.IsRegistered("Old"));
         Assert.False(EngineInput.GetKey(Key.Space));
@@ -97,7 +97,8 @@ public sealed class RuntimeBootTests : EngineTest
     public void Boot_sets_the_folders_from_the_options_and_restores_the_defaults_without_them()
     {
         string defaultPersistent = Application.PersistentDataPath;
-        string folder = Path.Combine(Path.GetTempPath(), "engine-tests-persistent");
+        using var scratch = new ScratchFolder("kestrova-engine-tests");
+        string folder = scratch.Path;
 
         Runtime.Boot(new HeadlessBackend(Step), new EngineOptions { LogSink = Sink, PersistentDataPath = folder, DataPath = folder });
         Assert.Equal(folder, Application.PersistentDataPath);

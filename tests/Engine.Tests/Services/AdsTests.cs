@@ -124,7 +124,7 @@ public sealed class AdsTests : ServiceTest
         var first = Load();
         var second = Load();
         Assert.Equal(2, Ads.HeldLoadCount);
-        Thread.Sleep(20);
+        WaitForAnswers();
         Assert.False(first.Answered || second.Answered);
         Assert.True(Ads.AnswerHeldLoad(1, fail: false));
         Assert.True(second.Wait());
@@ -145,7 +145,7 @@ public sealed class AdsTests : ServiceTest
         Assert.Equal(Ads.MaxHeldLoads, Ads.HeldLoadCount);
         Assert.True(Ads.AnswerHeldLoad(0, fail: true));
         Assert.True(held[0].Wait());
-        Thread.Sleep(20);
+        WaitForAnswers();
         Assert.False(dropped.Answered);
         Assert.Equal(Ads.MaxHeldLoads - 1, Ads.HeldLoadCount);
     }
@@ -365,11 +365,18 @@ public sealed class AdsTests : ServiceTest
         Ads.Mode = AdMode.Delay;
         Ads.DelaySeconds = 0.3f;
         var probe = Load();
+        Ads.Mode = AdMode.Fail;
+        Ads.ShowSeconds = 1f;
+        Ads.ShowFailure = AdShowFailure.AtOnce;
+        Ads.Density = 2f;
+        Ads.AnswerOnCallingThread = true;
+        Ads.DeliverNothing = true;
         Runtime.Boot(Backend, new EngineOptions { LogSink = Sink });
-        Thread.Sleep(500);
+        // The worker goes idle only once the queued answer has run or was dropped.
         WaitForAnswers();
         Assert.False(probe.Answered);
-        Assert.Equal(AdMode.Delay, Ads.Mode);
+        Assert.Equal((AdMode.Delay, 1.5f, 5f, AdShowFailure.None, (float?)null, false, false),
+            (Ads.Mode, Ads.DelaySeconds, Ads.ShowSeconds, Ads.ShowFailure, Ads.Density, Ads.AnswerOnCallingThread, Ads.DeliverNothing));
         Assert.Equal(0, Ads.LoadCount);
     }
 

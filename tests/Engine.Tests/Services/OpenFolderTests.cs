@@ -1,4 +1,5 @@
 using Kestrova.Engine.Core;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Services;
@@ -12,18 +13,12 @@ public sealed class OpenFolderTests : ServiceTest
     [Fact]
     public void An_existing_folder_opens_by_its_full_path_as_one_argument_and_is_recorded_as_a_file_address()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "kestrova open " + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            Assert.True(Application.OpenFolder(folder + Path.DirectorySeparatorChar + "."));
-            Assert.Equal(Path.GetFullPath(folder + Path.DirectorySeparatorChar + "."), Assert.Single(_opened));
-            Assert.StartsWith("file://", Assert.Single(Application.OpenedUrls));
-        }
-        finally
-        {
-            Directory.Delete(folder);
-        }
+        // A blank in the path: it must reach the opener as one argument.
+        using var scratch = new ScratchFolder("kestrova open");
+        string folder = scratch.Path;
+        Assert.True(Application.OpenFolder(folder + Path.DirectorySeparatorChar + "."));
+        Assert.Equal(Path.GetFullPath(folder + Path.DirectorySeparatorChar + "."), Assert.Single(_opened));
+        Assert.StartsWith("file://", Assert.Single(Application.OpenedUrls));
     }
 
     [Theory]
@@ -42,15 +37,10 @@ public sealed class OpenFolderTests : ServiceTest
     [Fact]
     public void A_file_is_not_a_folder()
     {
-        string file = Path.GetTempFileName();
-        try
-        {
-            Assert.False(Application.OpenFolder(file));
-            Assert.Empty(_opened);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        using var scratch = new ScratchFolder("kestrova-open");
+        string file = Path.Combine(scratch.Path, "a-file");
+        File.WriteAllText(file, "x");
+        Assert.False(Application.OpenFolder(file));
+        Assert.Empty(_opened);
     }
 }

@@ -32,8 +32,8 @@ public sealed class OverlayTextWindowTests
     public void Every_text_of_a_dialog_is_drawn_centred_in_its_box(Dialog dialog, SystemLanguage language)
     {
         TestDisplay.Require();
-        string folder = Path.Combine(Path.GetTempPath(), "kestrova-overlay-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var scratch = new ScratchFolder("kestrova-overlay");
+        string folder = scratch.Path;
         try
         {
             Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 450, ScreenHeight = 800, Seed = 1, Language = language });
@@ -70,7 +70,6 @@ public sealed class OverlayTextWindowTests
         {
             Ads.WaitForAnswers(TimeSpan.FromSeconds(5));
             Runtime.Shutdown();
-            Directory.Delete(folder, recursive: true);
         }
     }
 

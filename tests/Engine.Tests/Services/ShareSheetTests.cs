@@ -1,24 +1,24 @@
 using System.Numerics;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Services.Share;
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Engine.Tests.Services;
 
 public sealed class ShareSheetTests : ServiceTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrova-share", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("kestrova-share");
     private readonly List<(ShareResult Result, string Target, int Frame, bool Main)> _answers = new();
 
     public ShareSheetTests()
     {
-        Directory.CreateDirectory(_folder);
-        ShareSheet.PicturesFolder = Path.Combine(_folder, "Pictures");
+        ShareSheet.PicturesFolder = Path.Combine(_scratch.Path, "Pictures");
     }
 
     private string Picture(string name = "shot.png")
     {
-        string path = Path.Combine(_folder, name);
+        string path = Path.Combine(_scratch.Path, name);
         File.WriteAllBytes(path, new byte[] { 1, 2, 3, 4 });
         return path;
     }
@@ -61,7 +61,7 @@ public sealed class ShareSheetTests : ServiceTest
     public void A_file_that_cannot_be_read_is_not_shared()
     {
         ShareSheet.Mode = ShareMode.Auto;
-        Share(Path.Combine(_folder, "missing.png"));
+        Share(Path.Combine(_scratch.Path, "missing.png"));
         Frames(2);
         Assert.Equal(ShareResult.NotShared, Assert.Single(_answers).Result);
     }
@@ -145,8 +145,5 @@ public sealed class ShareSheetTests : ServiceTest
         Assert.False(HasLabel(Backend, saved));
     }
 
-    protected override void CleanUp()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    protected override void CleanUp() => _scratch.Dispose();
 }

@@ -22,8 +22,8 @@ public sealed class FontBakeWindowTests
     public void The_font_baked_ahead_draws_as_the_font_loaded_on_first_use_and_a_missing_font_falls_back()
     {
         TestDisplay.Require();
-        string empty = Path.Combine(Path.GetTempPath(), "kestrova-nofont-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(empty);
+        using var scratch = new ScratchFolder("kestrova-nofont");
+        string empty = scratch.Path;
         try
         {
             int taken = WindowBackend.FontsTakenFromBake;
@@ -42,7 +42,6 @@ public sealed class FontBakeWindowTests
         finally
         {
             WindowBackend.BakeDefaultFontAhead = true;
-            Directory.Delete(empty, true);
         }
     }
 

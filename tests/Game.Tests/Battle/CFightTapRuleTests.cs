@@ -156,6 +156,20 @@ public sealed class CFightTapRuleTests
     }
 
     [Fact]
+    public void Move_before_any_reset_decides_nothing_and_takes_no_tap()
+    {
+        using var board = new BoardFixture(split: false);
+        board.Fight.Init(false, true, true, CDataMng.E_TAP.TAP_1);
+        board.Driver.Enabled = true;
+        board.Frames(5);
+        board.Tap(0, 4);
+        Assert.Equal(Enumerable.Repeat(-1, 6), board.Driver.Results);
+        Assert.Equal((0, 0), board.Counts(4));
+        Assert.Equal(0, board.SoundCount("TAP_1P"));
+        Assert.Empty(board.Game.Log.Errors);
+    }
+
+    [Fact]
     public void The_cpu_half_takes_no_touch_and_a_touch_beside_the_board_is_no_tap()
     {
         using var board = new BoardFixture();

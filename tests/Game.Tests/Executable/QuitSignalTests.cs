@@ -1,3 +1,4 @@
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Executable;
@@ -5,10 +6,12 @@ namespace Kestrova.Game.Tests.Executable;
 /// <summary>SIGINT and SIGTERM end the built program through its quit steps: the exported log is written.</summary>
 public sealed class QuitSignalTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "kestrova-signal-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("kestrova-signal");
+    private readonly string _root;
 
     public QuitSignalTests()
     {
+        _root = _scratch.Path;
         // A copy of the program whose settings file beside it turns log export on.
         string program = Path.Combine(_root, "program");
         CopyProgram(AppContext.BaseDirectory, program);
@@ -17,7 +20,7 @@ public sealed class QuitSignalTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "work"));
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [Theory]
     [InlineData(2)]

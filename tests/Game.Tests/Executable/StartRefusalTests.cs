@@ -1,3 +1,4 @@
+using Kestrova.Tests.Support;
 using Xunit;
 
 namespace Kestrova.Game.Tests.Executable;
@@ -5,15 +6,16 @@ namespace Kestrova.Game.Tests.Executable;
 /// <summary>The built program refuses, at start, options that cannot work, with one line naming the option and exit code 2.</summary>
 public sealed class StartRefusalTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "kestrova-start-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("kestrova-start");
+    private readonly string _root;
 
     public StartRefusalTests()
     {
-        Directory.CreateDirectory(_root);
+        _root = _scratch.Path;
         File.WriteAllText(Path.Combine(_root, "a-file"), "x");
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _scratch.Dispose();
 
     [Theory]
     [InlineData("--data", "/proc/kestrova-data")]

@@ -17,17 +17,17 @@ internal sealed class BootHarness : IDisposable
 {
     private readonly string _previousDirectory = Directory.GetCurrentDirectory();
     private readonly CultureInfo _previousCulture = CultureInfo.CurrentCulture;
+    private readonly ScratchFolder _root = new("kestrova-test");
     private HeadlessRun? _run;
 
     public BootHarness()
     {
-        Root = Directory.CreateTempSubdirectory("kestrova-test-").FullName;
         Directory.CreateDirectory(ReadOnlyPath);
         Directory.CreateDirectory(WorkingPath);
         Application.AddResourceAssembly(typeof(BootHarness).Assembly);
     }
 
-    public string Root { get; }
+    public string Root => _root.Path;
 
     public string ReadOnlyPath => Path.Combine(Root, "ReadOnly");
 
@@ -98,7 +98,6 @@ internal sealed class BootHarness : IDisposable
         Log.Sink = new ConsoleLogSink();
         Directory.SetCurrentDirectory(_previousDirectory);
         CultureInfo.CurrentCulture = _previousCulture;
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
+        _root.Dispose();
     }
 }

@@ -18,6 +18,19 @@ internal static class DebugProbe
     [MethodImpl(MethodImplOptions.NoInlining)] public static void Null() => global::Debug.Log(null);
     [MethodImpl(MethodImplOptions.NoInlining)] public static void Braces() => global::Debug.Log("a {0} {x} b");
 
-    // Small enough for the JIT to inline into its caller in an optimised build; the plain variants must still name it.
-    public static void Inlinable() => global::Debug.Log("i");
+    // Small enough for the JIT to inline into an optimised caller; every variant must still name these.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedPlain() => global::Debug.Log("i");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedWarningContext() => global::Debug.LogWarning("i", (Kestrova.Engine.Scene.EngineObject?)null);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedFormat() => global::Debug.LogFormat("{0}", "i");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedFormatContext() => global::Debug.LogFormat((Kestrova.Engine.Scene.EngineObject?)null, "{0}", "i");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedWarningFormat() => global::Debug.LogWarningFormat("{0}", "i");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedErrorFormat() => global::Debug.LogErrorFormat("{0}", "i");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static void InlinedErrorFormatContext() => global::Debug.LogErrorFormat((Kestrova.Engine.Scene.EngineObject?)null, "{0}", "i");
+
+    // Not inlined, but its call of the variant is its last step: a tail call there would drop its frame.
+    public static void TailFormat(int n)
+    {
+        for (int i = 0; i < n; i++) Thread.SpinWait(1);
+        global::Debug.LogFormat("{0}", "t");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrova.Engine;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
@@ -32,14 +33,49 @@ public sealed class DebugTests
         Assert.Equal(tag + ": [DebugProbe::" + method + "]    m", line.Text);
     }
 
-    [Fact]
-    public void A_caller_inlined_by_the_jit_is_still_named()
+    [Theory]
+    [InlineData("InlinedPlain", "INFO")]
+    [InlineData("InlinedWarningContext", "WARNING")]
+    [InlineData("InlinedFormat", "INFO")]
+    [InlineData("InlinedFormatContext", "INFO")]
+    [InlineData("InlinedWarningFormat", "WARNING")]
+    [InlineData("InlinedErrorFormat", "ERROR")]
+    [InlineData("InlinedErrorFormatContext", "ERROR")]
+    public void A_caller_that_the_jit_inlines_is_still_named(string method, string tag)
     {
         using var game = new HeadlessGame(developmentBuild: false);
         global::Debug.Set_Export(true);
-        for (int i = 0; i < 200; i++) DebugProbe.Inlinable();
-        Assert.All(game.Log.Texts, t => Assert.Equal("INFO: [DebugProbe::Inlinable]    i", t));
+        CallOptimised(method);
+        Assert.Equal(tag + ": [DebugProbe::" + method + "]    i", Assert.Single(game.Log.Texts));
     }
+
+    [Fact]
+    public void A_caller_whose_last_step_is_the_call_is_still_named()
+    {
+        using var game = new HeadlessGame(developmentBuild: false);
+        global::Debug.Set_Export(true);
+        CallTail();
+        Assert.Equal("INFO: [DebugProbe::TailFormat]    t", Assert.Single(game.Log.Texts));
+    }
+
+    // Compiled fully optimised at once, so the small probes are inlined here.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void CallOptimised(string method)
+    {
+        switch (method)
+        {
+            case "InlinedPlain": DebugProbe.InlinedPlain(); break;
+            case "InlinedWarningContext": DebugProbe.InlinedWarningContext(); break;
+            case "InlinedFormat": DebugProbe.InlinedFormat(); break;
+            case "InlinedFormatContext": DebugProbe.InlinedFormatContext(); break;
+            case "InlinedWarningFormat": DebugProbe.InlinedWarningFormat(); break;
+            case "InlinedErrorFormat": DebugProbe.InlinedErrorFormat(); break;
+            case "InlinedErrorFormatContext": DebugProbe.InlinedErrorFormatContext(); break;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void CallTail() => DebugProbe.TailFormat(3);
 
     [Fact]
     public void Absent_message_writes_the_prefix_alone_and_braces_are_not_formatted()

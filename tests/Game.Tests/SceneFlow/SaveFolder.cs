@@ -1,18 +1,15 @@
 using System.Globalization;
 using System.Text;
+using Kestrova.Tests.Support;
 
 namespace Kestrova.Game.Tests.SceneFlow;
 
 /// <summary>A scratch folder for persisted files, with helpers to plant and read raw bytes.</summary>
 public sealed class SaveFolder : IDisposable
 {
-    public SaveFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kestrova-files", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
+    private readonly ScratchFolder _scratch = new("kestrova-files");
 
-    public string Path { get; }
+    public string Path => _scratch.Path;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
@@ -47,10 +44,7 @@ public sealed class SaveFolder : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 }
 
 /// <summary>A settable local clock.</summary>

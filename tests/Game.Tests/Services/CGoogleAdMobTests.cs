@@ -200,8 +200,8 @@ public sealed class CGoogleAdMobTests : AdTest
 
     /// <summary>
     /// Two loads under way (a request anew after an exit that found no ad), answered in either order: every delivered
-    /// ad is taken, a later one replacing (and destroying) the held one; a failure counts only from the newest load
-    /// while no ad is held.
+    /// ad is taken, a later one replacing (and destroying) the held one; a failure is always logged but counts only
+    /// from the newest load while no ad is held.
     /// </summary>
     [Theory]
     [InlineData(false, false, true, S.READY, S.READY, "newer")]
@@ -236,6 +236,8 @@ public sealed class CGoogleAdMobTests : AdTest
         if (expected != null) Assert.Equal(3, expected.SubscriberCount);
         int delivered = (olderFails ? 0 : 1) + (newerFails ? 0 : 1);
         Assert.Equal(delivered, Messages("CGoogleAdMob").Count(m => m == "広告：読み込み完了"));
+        // Every failure is logged, also one that leaves the state alone.
+        Assert.Equal(2 - delivered, Messages("CGoogleAdMob").Count(m => m.StartsWith("広告：読み込み失敗:No fill", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -28,8 +28,6 @@ public sealed class TitleFixture : IDisposable
         Game = new HeadlessGame(screenWidth, screenHeight, language: language, seed: seed);
         AudioSystem.Recorder = Sounds;
         Application.UrlOpener = Urls.Add;
-        UsesStandInGame = !Scenes.IsRegistered(GameScene);
-        if (UsesStandInGame) Scenes.Register(GameScene, BuildStandInGame);
         files?.Invoke(Game.DataDir);
         Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
         Data = CDataMng.Get_Instance()!;
@@ -41,9 +39,6 @@ public sealed class TitleFixture : IDisposable
     public AudioRecorder Sounds { get; } = new();
 
     public List<string> Urls { get; } = new();
-
-    /// <summary>True when no game scene was registered and the tests' stand-in takes its place.</summary>
-    public bool UsesStandInGame { get; }
 
     public CDataMng Data { get; }
 
@@ -151,13 +146,6 @@ public sealed class TitleFixture : IDisposable
         Runtime.Frame();
     }
 
-    /// <summary>A tiny game scene: a marker component and the two players' cameras on the split screen.</summary>
-    private static void BuildStandInGame(Scene scene)
-    {
-        new SceneObject("Game stand-in").AddComponent<GameStandIn>();
-        CBoard.Build_Cameras(true);
-    }
-
     /// <summary>After the game scene loaded the title: finds the new title's controller and runs the frame that starts it.</summary>
     public void BackToTitleStarted()
     {
@@ -170,12 +158,4 @@ public sealed class TitleFixture : IDisposable
         AudioSystem.Recorder = null;
         Game.Dispose();
     }
-}
-
-/// <summary>The stand-in game scene's one component: counts its creations, so a test sees when the scene became live.</summary>
-public sealed class GameStandIn : Behaviour
-{
-    public static int Created;
-
-    protected internal override void OnCreate() => Created++;
 }

@@ -15,11 +15,10 @@ namespace Kestrova.Game.Tests.TitleScene;
 /// <summary>The whole game headless: title, a match against the CPU in the real game scene, the interstitial, and the title again.</summary>
 public sealed class TitleMatchFlowTests
 {
-    [SkippableFact]
+    [Fact]
     public void Title_to_a_cpu_match_and_back_through_the_interstitial_twice_keeps_the_data_manager_and_its_values()
     {
         using var t = new TitleFixture(seed: 11);
-        Skip.If(t.UsesStandInGame, "The game scene is not registered.");
         Ads.Mode = AdMode.Now;
         Ads.AnswerOnCallingThread = true;
         ShareSheet.Mode = ShareMode.Auto;

@@ -34,7 +34,6 @@ public sealed class TitleSceneChangeTests
         t.Data.Set_Tap_Mode(mode == CDataMng.E_TAP.TAP_3 ? CDataMng.E_TAP.TAP_1 : CDataMng.E_TAP.TAP_3);
         var preload = Preload(t);
         Assert.False(preload.AllowActivation);
-        int standIns = GameStandIn.Created;
 
         t.Press(button);
 
@@ -51,14 +50,14 @@ public sealed class TitleSceneChangeTests
         Assert.Equal(1f, fade.Color.A, 5);
         Assert.False(preload.AllowActivation);
         Assert.True(t.TitleActive);
-        if (t.UsesStandInGame) Assert.Equal(standIns, GameStandIn.Created);
+        Assert.Null(Scenes.FindFirst<CGameLoop>());
 
         t.Frame();
         Assert.True(preload.AllowActivation);
         Assert.True(preload.IsDone);
         Assert.True(t.GameActive);
         Assert.False(t.Loop.Exists());
-        if (t.UsesStandInGame) Assert.Equal(standIns + 1, GameStandIn.Created);
+        Assert.NotNull(Scenes.FindFirst<CGameLoop>());
         Assert.Same(t.Data, CDataMng.Get_Instance());
         Assert.Equal(mode, t.Data.Get_Tap_Mode());
     }

@@ -42,7 +42,8 @@ public sealed class TitleWindowTests
     public void The_blur_pass_leaves_the_image_unchanged_at_0_and_at_full_blur_softens_the_3D_view_but_not_the_menus()
     {
         TestDisplay.Require();
-        string data = Path.Combine(Path.GetTempPath(), "kestrova-title-window-" + Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchFolder("kestrova-title-window");
+        string data = scratch.Path;
         try
         {
             Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 360, ScreenHeight = 640, Seed = 1, PersistentDataPath = data });
@@ -77,7 +78,6 @@ public sealed class TitleWindowTests
         finally
         {
             Runtime.Shutdown();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
@@ -89,7 +89,8 @@ public sealed class TitleWindowTests
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
         using var input = RealInputLock.Take();
-        string data = Path.Combine(Path.GetTempPath(), "kestrova-title-clicks-" + Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchFolder("kestrova-title-clicks");
+        string data = scratch.Path;
         try
         {
             Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920, Seed = 5, PersistentDataPath = data });
@@ -127,7 +128,6 @@ public sealed class TitleWindowTests
         finally
         {
             Runtime.Shutdown();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
@@ -139,7 +139,8 @@ public sealed class TitleWindowTests
         if (xdotool == null && Environment.GetEnvironmentVariable("KESTROVA_CI") == "1") Assert.Fail("KESTROVA_CI=1 but xdotool is not installed.");
         Skip.If(xdotool == null, "xdotool is not installed: the window cannot be clicked.");
         using var input = RealInputLock.Take();
-        string data = Path.Combine(Path.GetTempPath(), "kestrova-title-presses-" + Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchFolder("kestrova-title-presses");
+        string data = scratch.Path;
         try
         {
             Runtime.Boot(new WindowBackend(), new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920, Seed = 5, PersistentDataPath = data });
@@ -178,7 +179,6 @@ public sealed class TitleWindowTests
         finally
         {
             Runtime.Shutdown();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 

@@ -25,9 +25,8 @@ public sealed class ToolkitWindowTests
         (CubemapFace.NegativeZ, -Vector3.UnitZ, Vector3.UnitY, new Color(0f, 1f, 1f, 1f)),
     };
 
-    private static string Boot(string dataFolder)
+    private static void Boot(string root, string dataFolder)
     {
-        string root = Path.Combine(Path.GetTempPath(), "kestrova-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, dataFolder));
         Runtime.Boot(new WindowBackend(), new EngineOptions
         {
@@ -39,7 +38,6 @@ public sealed class ToolkitWindowTests
             Seed = 1,
             LogSink = new RecordingLogSink(),
         });
-        return root;
     }
 
     // A quad over the upper left quarter of a face's view, facing the centre, in the face's colour.
@@ -67,7 +65,9 @@ public sealed class ToolkitWindowTests
     public void Cube_map_faces_are_written_upright_and_unmirrored_under_the_names()
     {
         TestDisplay.Require();
-        string root = Boot("App/Data");
+        using var scratch = new ScratchFolder("kestrova-window");
+        string root = scratch.Path;
+        Boot(root, "App/Data");
         try
         {
             var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -94,7 +94,6 @@ public sealed class ToolkitWindowTests
         finally
         {
             Runtime.Shutdown();
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 
@@ -104,7 +103,8 @@ public sealed class ToolkitWindowTests
     public void Luminance_of_a_rendered_frame_is_read_back_from_the_gpu(float r, float g, float b, float luma)
     {
         TestDisplay.Require();
-        string root = Boot("Data");
+        using var scratch = new ScratchFolder("kestrova-window");
+        Boot(scratch.Path, "Data");
         try
         {
             var cGO = new SceneObject(Camera.MainName);
@@ -122,7 +122,6 @@ public sealed class ToolkitWindowTests
         finally
         {
             Runtime.Shutdown();
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 }

@@ -103,12 +103,13 @@ public sealed class WindowMappingTests
         Assert.Equal(expected, RaylibKeys.Of(key));
 
     [Theory]
-    // viewport (pixels, origin bottom left) on a 100x200 screen → top-left pixels
+    // viewport (pixels, origin bottom left) on a 100x200 screen → top-left pixels, clipped to the screen (empty when off it)
     [InlineData(0, 0, 100, 200, true, 0, 0, 100, 200)]
     [InlineData(50, 0, 50, 50, true, 50, 150, 50, 50)]
     [InlineData(0, 150, 100, 50, true, 0, 0, 100, 50)]
     [InlineData(-20, -20, 60, 60, true, 0, 160, 40, 40)]
-    [InlineData(120, 0, 10, 10, false, 100, 200, 0, 0)]
+    [InlineData(120, 0, 10, 10, false, 100, 190, 0, 10)]
+    [InlineData(0, -30, 100, 20, false, 0, 200, 100, 0)]
     public void Camera_viewport_converts_to_top_left_pixels_inside_the_screen(
         float x, float y, float w, float h, bool visible, int ex, int ey, int ew, int eh)
     {
@@ -116,8 +117,7 @@ public sealed class WindowMappingTests
         try
         {
             bool ok = WindowBackend.TryViewport(new Rect(x, y, w, h), out int rx, out int ry, out int rw, out int rh);
-            Assert.Equal(visible, ok);
-            if (ok) Assert.Equal((ex, ey, ew, eh), (rx, ry, rw, rh));
+            Assert.Equal((visible, ex, ey, ew, eh), (ok, rx, ry, rw, rh));
         }
         finally
         {
@@ -129,15 +129,15 @@ public sealed class WindowMappingTests
     [InlineData(10.5f, 20.5f, 30f, 40f, true, 10, 20, 31, 41)]
     [InlineData(-10f, -10f, 50f, 50f, true, 0, 0, 40, 40)]
     [InlineData(90f, 190f, 50f, 50f, true, 90, 190, 10, 10)]
-    [InlineData(100f, 0f, 10f, 10f, false, 0, 0, 0, 0)]
+    [InlineData(100f, 0f, 10f, 10f, false, 100, 0, 0, 10)]
+    [InlineData(0f, -20f, 10f, 10f, false, 0, 0, 10, 0)]
     public void Gui_clip_covers_whole_pixels_inside_the_screen(float x, float y, float w, float h, bool visible, int ex, int ey, int ew, int eh)
     {
         Runtime.Boot(new HeadlessBackend(), new EngineOptions { ScreenWidth = 100, ScreenHeight = 200 });
         try
         {
             bool ok = WindowBackend.TryClip(new Rect(x, y, w, h), out int rx, out int ry, out int rw, out int rh);
-            Assert.Equal(visible, ok);
-            if (ok) Assert.Equal((ex, ey, ew, eh), (rx, ry, rw, rh));
+            Assert.Equal((visible, ex, ey, ew, eh), (ok, rx, ry, rw, rh));
         }
         finally
         {
