@@ -21,17 +21,8 @@ public static class RegularFile
     private const string TempEnd = ".tmp";
     private const int RandomDigits = 12;
 
-    /// <summary>How old another live process's temporary file must be to count as left over (its id was reused).</summary>
-    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
-
-    private static readonly EnumerationOptions LeftoverSearch = new()
-    {
-        MatchType = MatchType.Simple,
-        MatchCasing = MatchCasing.CaseSensitive,
-        IgnoreInaccessible = true,
-        RecurseSubdirectories = false,
-        AttributesToSkip = 0,
-    };
+    /// <summary>How old, in minutes, another live process's temporary file must be to count as left over (its id was reused).</summary>
+    private const int LeftoverMinutes = 10;
 
     /// <summary>
     /// A stream reading a regular file, or null with the reason (and, for <see cref="FileReadStatus.Failed"/>, the
@@ -179,7 +170,7 @@ public static class RegularFile
 
     /// <summary>
     /// Removes what interrupted writes of a file left beside it: the bare "name.tmp" of earlier versions, and
-    /// "name.PID-RANDOM.tmp" whose process is gone or that is older than <see cref="LeftoverAge"/> (a process id
+    /// "name.PID-RANDOM.tmp" whose process is gone or that is older than <see cref="LeftoverMinutes"/> (a process id
     /// reused since). A live process's write in progress, this process's own and other names are left alone; a
     /// folder is removed only when empty, a link itself and never what it points at. A leftover that stays never blocks
     /// a write, which uses a name of its own.
@@ -189,7 +180,14 @@ public static class RegularFile
         try
         {
             if (folder.Length == 0 || name.IndexOfAny(['*', '?']) >= 0) return;
-            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, name + ".*", LeftoverSearch))
+            var search = new EnumerationOptions
+            {
+                MatchType = MatchType.Simple,
+                MatchCasing = MatchCasing.CaseSensitive,
+                IgnoreInaccessible = true,
+                AttributesToSkip = 0,
+            };
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, name + ".*", search))
             {
                 try
                 {
@@ -216,7 +214,7 @@ public static class RegularFile
         if (!int.TryParse(middle.Slice(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || pid <= 0) return false;
         if (pid == Environment.ProcessId) return false;
         if (!IsRunning(pid)) return true;
-        return DateTime.UtcNow - new FileInfo(entry).LastWriteTimeUtc > LeftoverAge;
+        return DateTime.UtcNow - new FileInfo(entry).LastWriteTimeUtc > TimeSpan.FromMinutes(LeftoverMinutes);
     }
 
     /// <summary>Whether a process of that id exists (one of another user counts).</summary>
