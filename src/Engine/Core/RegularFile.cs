@@ -170,10 +170,10 @@ public static class RegularFile
 
     /// <summary>
     /// Removes what interrupted writes of a file left beside it: the bare "name.tmp" of earlier versions, and
-    /// "name.PID-RANDOM.tmp" whose process is gone or that is older than <see cref="LeftoverMinutes"/> (a process id
-    /// reused since). A live process's write in progress, this process's own and other names are left alone; a
-    /// folder is removed only when empty, a link itself and never what it points at. A leftover that stays never blocks
-    /// a write, which uses a name of its own.
+    /// "name.PID-RANDOM.tmp" of another process that is gone, or older than <see cref="LeftoverMinutes"/> (its process
+    /// id reused since, this process's included). A write in progress, of this or a live process, and other names are
+    /// left alone; a folder is removed only when empty, a link itself and never what it points at. A leftover that
+    /// stays never blocks a write, which uses a name of its own.
     /// </summary>
     private static void RemoveLeftovers(string folder, string name)
     {
@@ -203,7 +203,7 @@ public static class RegularFile
         catch (Exception) { }
     }
 
-    /// <summary>True for a ".PID-RANDOM.tmp" suffix of another process that is gone, or of one older than the age bound.</summary>
+    /// <summary>True for a ".PID-RANDOM.tmp" suffix of another process that is gone, or of a file older than the age bound.</summary>
     private static bool IsStaleWrite(string suffix, string entry)
     {
         if (!suffix.EndsWith(TempEnd, StringComparison.Ordinal) || suffix.Length < 2 + TempEnd.Length || suffix[0] != '.') return false;
@@ -212,8 +212,7 @@ public static class RegularFile
         if (dash <= 0 || middle.Length - dash - 1 != RandomDigits) return false;
         foreach (char c in middle.Slice(dash + 1)) if (!char.IsAsciiHexDigitLower(c)) return false;
         if (!int.TryParse(middle.Slice(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || pid <= 0) return false;
-        if (pid == Environment.ProcessId) return false;
-        if (!IsRunning(pid)) return true;
+        if (pid != Environment.ProcessId && !IsRunning(pid)) return true;
         return DateTime.UtcNow - new FileInfo(entry).LastWriteTimeUtc > TimeSpan.FromMinutes(LeftoverMinutes);
     }
 

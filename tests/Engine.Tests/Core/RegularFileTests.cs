@@ -98,9 +98,11 @@ public sealed class RegularFileTests : IDisposable
         string liveFresh = "f.1-" + hex + ".tmp";
         string liveOld = "f.1-" + new string('b', 12) + ".tmp";
         string own = "f." + Environment.ProcessId + "-" + hex + ".tmp";
+        string ownOld = "f." + Environment.ProcessId + "-" + new string('c', 12) + ".tmp";
         string other = "f.backup.tmp";
-        foreach (string name in new[] { gone, liveFresh, liveOld, own, other }) File.WriteAllText(PathOf(name), "half");
+        foreach (string name in new[] { gone, liveFresh, liveOld, own, ownOld, other }) File.WriteAllText(PathOf(name), "half");
         File.SetLastWriteTimeUtc(PathOf(liveOld), DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(PathOf(ownOld), DateTime.UtcNow.AddHours(-1));
         Directory.CreateDirectory(PathOf("f.tmp"));
         NamedPipe.Make(PathOf("g.tmp"));
         Directory.CreateDirectory(PathOf("h.tmp"));
