@@ -18,6 +18,9 @@ public class CRNUT_Ini
     private const string _M_S_LOG_RESOURCE = "設定ファイルをResourcesから読み込み:";
     private const string _M_S_LOG_MISSING = "設定ファイルが存在しません:";
 
+    /// <summary>The most bytes read of a plain file; a settings file holds a few hundred.</summary>
+    internal const long _M_I_READ_LIMIT = 1L << 20;
+
     private readonly Dictionary<string, string> _m_cHash = new(StringComparer.Ordinal);
 
     /// <summary>Reads a section; 2 when the plain file was read, 1 when the resource was read, 0 when neither.</summary>
@@ -96,8 +99,8 @@ public class CRNUT_Ini
         Clear();
         bool found = false;
         string section = "[" + ins_section + "]";
-        // Line by line: reading stops at the end of the section, so the rest of a large file costs nothing.
-        if (CRNUT_TextSource.Read_File(ins_filename, line => _Add_Data(ref found, section, line), out outb_found)) return true;
+        // Line by line: reading stops at the end of the section, or after the byte bound with the keys read so far.
+        if (CRNUT_TextSource.Read_File(ins_filename, line => _Add_Data(ref found, section, line), _M_I_READ_LIMIT, out outb_found)) return true;
         Clear();
         return false;
     }

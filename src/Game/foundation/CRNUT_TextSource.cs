@@ -16,12 +16,13 @@ internal static class CRNUT_TextSource
 
     /// <summary>
     /// Hands the lines of the plain file "read-only data folder/name" in order to <paramref name="inc_line"/> until it
-    /// answers true (stop: the rest of the file is never read). False when no file was read; then
-    /// <paramref name="outb_found"/> tells whether a file exists there (one that cannot be opened or read, or a pipe or
-    /// device in its place, gives false with the flag set; a directory counts as no file). A line longer than the bound is skipped with
-    /// a log line.
+    /// answers true (stop: the rest of the file is never read) or <paramref name="inl_byte_limit"/> bytes have been read
+    /// (the rest is not read, with one log line; the lines handed on so far stay). False when no file was read; then
+    /// <paramref name="outb_found"/> tells whether a file exists there (one that cannot be opened or read, or a pipe, a
+    /// device or a socket in its place, also behind a link, gives false with the flag set; a directory counts as no
+    /// file). A line longer than the line bound is skipped with a log line.
     /// </summary>
-    public static bool Read_File(string ins_filename, Func<string, bool> inc_line, out bool outb_found)
+    public static bool Read_File(string ins_filename, Func<string, bool> inc_line, long inl_byte_limit, out bool outb_found)
     {
         outb_found = false;
         if (string.IsNullOrEmpty(ins_filename)) return false;
@@ -29,13 +30,15 @@ internal static class CRNUT_TextSource
         {
             string path = Application.ReadOnlyDataPath + "/" + ins_filename;
             if (Directory.Exists(path)) return false;
-            using FileStream? stream = RegularFile.OpenRead(path, out FileReadStatus status, out _);
+            FileStream? stream = RegularFile.OpenRead(path, out FileReadStatus status, out _);
             if (status == FileReadStatus.Missing) return false;
             outb_found = true;
             if (stream == null) return false;
-            using var reader = new StreamReader(stream, _s_cUtf8, detectEncodingFromByteOrderMarks: true, _M_I_BUFFER_SIZE);
+            using var bounded = new BoundedReadStream(stream, inl_byte_limit);
+            using var reader = new StreamReader(bounded, _s_cUtf8, detectEncodingFromByteOrderMarks: true, _M_I_BUFFER_SIZE);
             var line = new StringBuilder();
             bool bLogged = false;
+            bool bStopped = false;
             while (_Read_Line(reader, line, out bool bOverlong))
             {
                 if (bOverlong)
@@ -44,8 +47,13 @@ internal static class CRNUT_TextSource
                     bLogged = true;
                     continue;
                 }
-                if (inc_line(line.ToString())) break;
+                if (inc_line(line.ToString()))
+                {
+                    bStopped = true;
+                    break;
+                }
             }
+            if (!bStopped && bounded.Cut) Debug.LogWarning("ファイルが大きすぎるので先頭のみ読み込み:" + ins_filename + " (" + inl_byte_limit + "バイト)");
             return true;
         }
         catch (Exception)
@@ -61,7 +69,7 @@ internal static class CRNUT_TextSource
     public static List<string>? Read_File_Lines(string ins_filename, out bool outb_found)
     {
         var lines = new List<string>();
-        return Read_File(ins_filename, s => { lines.Add(s); return false; }, out outb_found) ? lines : null;
+        return Read_File(ins_filename, s => { lines.Add(s); return false; }, long.MaxValue, out outb_found) ? lines : null;
     }
 
     /// <summary>

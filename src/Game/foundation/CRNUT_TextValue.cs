@@ -21,12 +21,29 @@ internal static class CRNUT_TextValue
     public static bool Try_Int(string ins_text, out int outi_value) =>
         int.TryParse(ins_text, NumberStyles.Integer, CultureInfo.InvariantCulture, out outi_value);
 
-    /// <summary>A finite 32-bit float; commas before the decimal point are digit grouping; NaN, infinity and overflow do not parse.</summary>
+    /// <summary>
+    /// A finite 32-bit float; a comma between two digits before the decimal point and the exponent is digit grouping,
+    /// any other comma does not parse; NaN, infinity and overflow do not parse.
+    /// </summary>
     public static bool Try_Float(string ins_text, out float outf_value)
     {
-        if (float.TryParse(ins_text, _M_I_FLOAT_STYLE, CultureInfo.InvariantCulture, out outf_value) && float.IsFinite(outf_value)) return true;
+        if (_Has_Commas_Between_Digits(ins_text) && float.TryParse(ins_text, _M_I_FLOAT_STYLE, CultureInfo.InvariantCulture, out outf_value) && float.IsFinite(outf_value)) return true;
         outf_value = 0f;
         return false;
+    }
+
+    /// <summary>True when every comma stands between two digits, before any decimal point or exponent.</summary>
+    private static bool _Has_Commas_Between_Digits(string ins_text)
+    {
+        bool bFraction = false;
+        for (int i = 0; i < ins_text.Length; i++)
+        {
+            char c = ins_text[i];
+            if (c == '.' || c == 'e' || c == 'E') bFraction = true;
+            else if (c == ',' && (bFraction || i == 0 || i == ins_text.Length - 1 || !char.IsAsciiDigit(ins_text[i - 1]) || !char.IsAsciiDigit(ins_text[i + 1])))
+                return false;
+        }
+        return true;
     }
 
     public static string Bool_Text(bool inb_value) => inb_value ? "True" : "False";

@@ -3,42 +3,41 @@ using Kestrova.Engine.Core;
 
 /// <summary>
 /// Reads and writes the small line files of the persistent folder: UTF-8 without a byte-order mark, a line feed after
-/// every line. A read opens only a regular file and takes at most a few kilobytes; anything else reads like a missing
-/// file, with a log line naming it. A write goes to a fresh temporary file beside the target (one left by an
-/// interrupted write is removed first) and is renamed over it, so a crash never leaves a half-written file. Nothing
-/// here throws.
+/// every line. A read opens only a regular file (anything else reads like a missing file, with a log line naming it)
+/// and takes the lines asked for from the first few kilobytes; what follows them is never read. A write goes to a
+/// temporary file of its own beside the target and is renamed over it, so a crash never leaves a half-written file.
+/// Nothing here throws.
 /// </summary>
 internal static class CSaveFile
 {
-    /// <summary>The most bytes a file may hold; every valid file is a few dozen.</summary>
+    /// <summary>The most bytes read from the top of a file; every valid file is a few dozen.</summary>
     internal const int _M_I_READ_LIMIT = 4096;
+
+    /// <summary>What a line reads as that holds no value: no integer, no date and not "true".</summary>
+    internal const string _M_S_NO_VALUE = "\uFFFD";
 
     private static readonly UTF8Encoding _s_cUtf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly UTF8Encoding _s_cUtf8_Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
-    /// Up to <paramref name="ini_count"/> lines of a file (a UTF-8 byte-order mark skipped; lines end at LF, CR or
-    /// CRLF), or null when the file is missing, is no regular file, is longer than the bound, or a line asked for is
-    /// not UTF-8.
+    /// Up to <paramref name="ini_count"/> lines from the top of a file (a UTF-8 byte-order mark skipped; lines end at
+    /// LF, CR or CRLF), or null when the file is missing or is no regular file. A line asked for that is not UTF-8, or
+    /// that does not end within the bytes read, reads as <see cref="_M_S_NO_VALUE"/> (with a log line); the lines after
+    /// one that does not end are absent.
     /// </summary>
     public static string[]? Read_Lines(string ins_path, int ini_count)
     {
         try
         {
-            FileReadStatus iStatus = RegularFile.TryReadAll(ins_path, _M_I_READ_LIMIT, out byte[] bytes, out string sError);
+            FileReadStatus iStatus = RegularFile.TryReadHead(ins_path, _M_I_READ_LIMIT, out byte[] bytes, out bool bMore, out string sError);
             switch (iStatus)
             {
                 case FileReadStatus.Read:
-                    string[]? lines = _Split_Lines(bytes, ini_count);
-                    if (lines == null) _Log_Unreadable(ins_path, "UTF-8ではない");
-                    return lines;
+                    return _Split_Lines(ins_path, bytes, bMore, ini_count);
                 case FileReadStatus.Missing:
                     return null;
                 case FileReadStatus.NotRegular:
                     _Log_Unreadable(ins_path, "通常のファイルではない");
-                    return null;
-                case FileReadStatus.TooLong:
-                    _Log_Unreadable(ins_path, "サイズが上限を超える");
                     return null;
                 default:
                     _Log_Unreadable(ins_path, sError);
@@ -132,33 +131,50 @@ internal static class CSaveFile
     private static ReadOnlySpan<char> _Trim_Blanks(string ins_text) => ins_text.AsSpan().Trim(" \t");
 
     /// <summary>
-    /// Splits the bytes into up to <paramref name="ini_count"/> lines, each decoded as strict UTF-8 (null when one is
-    /// not). A line feed or carriage return never occurs inside a UTF-8 sequence, so the split is made on the bytes and
-    /// the lines after those asked for are never decoded.
+    /// Splits the bytes read from the top of a file into up to <paramref name="ini_count"/> lines. A line feed or
+    /// carriage return never occurs inside a UTF-8 sequence, so the split is made on the bytes and the lines after those
+    /// asked for are never decoded. <paramref name="inb_more"/> tells that the file goes on past the bytes.
     /// </summary>
-    private static string[]? _Split_Lines(byte[] inc_bytes, int ini_count)
+    private static string[] _Split_Lines(string ins_path, byte[] inc_bytes, bool inb_more, int ini_count)
     {
         ReadOnlySpan<byte> rest = inc_bytes;
         if (rest.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) rest = rest.Slice(3);
         var lines = new List<string>(Math.Max(0, ini_count));
+        while (lines.Count < ini_count && rest.Length > 0)
+        {
+            int iEnd = rest.IndexOfAny((byte)'\n', (byte)'\r');
+            if (iEnd < 0 && inb_more)
+            {
+                _Log_No_Value(ins_path, "行が" + _M_I_READ_LIMIT + "バイトを超える");
+                lines.Add(_M_S_NO_VALUE);
+                break;
+            }
+            lines.Add(_Decode(ins_path, iEnd < 0 ? rest : rest.Slice(0, iEnd)));
+            if (iEnd < 0) break;
+            int iNext = iEnd + 1;
+            if (rest[iEnd] == '\r' && iNext < rest.Length && rest[iNext] == '\n') iNext++;
+            rest = rest.Slice(iNext);
+        }
+        return lines.ToArray();
+    }
+
+    private static string _Decode(string ins_path, ReadOnlySpan<byte> inc_line)
+    {
         try
         {
-            while (lines.Count < ini_count && rest.Length > 0)
-            {
-                int iEnd = rest.IndexOfAny((byte)'\n', (byte)'\r');
-                ReadOnlySpan<byte> line = iEnd < 0 ? rest : rest.Slice(0, iEnd);
-                lines.Add(_s_cUtf8_Strict.GetString(line));
-                if (iEnd < 0) break;
-                int iNext = iEnd + 1;
-                if (rest[iEnd] == '\r' && iNext < rest.Length && rest[iNext] == '\n') iNext++;
-                rest = rest.Slice(iNext);
-            }
+            return _s_cUtf8_Strict.GetString(inc_line);
         }
         catch (DecoderFallbackException)
         {
-            return null;
+            _Log_No_Value(ins_path, "UTF-8ではない");
+            return _M_S_NO_VALUE;
         }
-        return lines.ToArray();
+    }
+
+    private static void _Log_No_Value(string ins_path, string ins_reason)
+    {
+        try { Debug.LogWarning("値のない行として読み込み:" + Path.GetFileName(ins_path) + " (" + ins_reason + ")"); }
+        catch (Exception) { }
     }
 
     private static void _Log_Unreadable(string ins_path, string ins_reason)

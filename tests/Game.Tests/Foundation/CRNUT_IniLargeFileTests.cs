@@ -67,6 +67,37 @@ public sealed class CRNUT_IniLargeFileTests : IDisposable
     }
 
     [Fact]
+    public void A_2_GB_file_without_a_section_end_is_read_up_to_the_byte_bound_with_one_warning_and_the_keys_read_so_far()
+    {
+        Large("[SYSTEM]\niFPS=30\nbLog_Export=1\n", 2L << 30);
+
+        var (allocated, result, ini) = Load();
+
+        Assert.Equal(2, result);
+        Assert.Equal(30, ini.Get_Int("iFPS", 60));
+        Assert.True(ini.Get_Bool("bLog_Export", false));
+        Assert.True(allocated < 4 * 1024 * 1024, "Allocated " + allocated + " bytes.");
+        // One warning for each of the two loads.
+        Assert.Equal(2, _game.Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("ファイルが大きすぎるので先頭のみ読み込み:" + _Name, StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void A_device_behind_a_link_is_not_read()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "No devices in the file system on Windows.");
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        int result = -1;
+        var ini = new CRNUT_Ini();
+
+        var task = Task.Run(() => result = ini.Load(_Name, "SYSTEM", CRNUT_Ini.E_MODE.AUTO, true));
+
+        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "The load returned.");
+        Assert.Equal(0, result);
+        Assert.True(_game.Logs.Has(LogLevel.Error, "設定ファイルが存在しません:" + _Name));
+    }
+
+    [Fact]
     public void A_pipe_in_place_of_the_settings_file_is_not_read_and_does_not_block()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

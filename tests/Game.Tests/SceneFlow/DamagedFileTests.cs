@@ -38,62 +38,52 @@ public sealed class DamagedFileTests : IDisposable
         }
     }
 
-    private static string Defaults(string file) => file switch
-    {
-        "camera.txt" => "True",
-        "msg_count.txt" => "0",
-        "boxcolor.txt" => "5,6",
-        "review.txt" => "False fresh",
-        _ => "True",
-    };
-
     [Theory]
-    [InlineData("camera.txt", "False")]
-    [InlineData("msg_count.txt", "2")]
-    [InlineData("boxcolor.txt", "3,4")]
-    [InlineData("review.txt", "False kept")]
-    [InlineData("lastboot.txt", "True")]
-    public void The_valid_text_of_each_file_reads_as_its_values(string file, string expected)
+    [MemberData(nameof(DamagedFile.FilesAndKeptForms), MemberType = typeof(DamagedFile))]
+    public void The_valid_lines_at_the_top_of_each_file_read_as_its_values_whatever_follows_them(string file, string form)
     {
-        DamagedFile.Plant(_folder.Path, file, "valid");
-        Assert.Equal(expected, Read(file));
+        DamagedFile.Plant(_folder.Path, file, form);
+        Assert.Equal(DamagedFile.Expected(file, form), Read(file));
         Assert.DoesNotContain(_game.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Theory]
     [MemberData(nameof(DamagedFile.FilesAndForms), MemberType = typeof(DamagedFile))]
-    public void A_damaged_file_reads_as_its_defaults_at_once_with_a_log_line_naming_it(string file, string form)
+    public void A_damaged_file_reads_at_once_as_its_defaults_or_as_lines_without_a_value_with_a_log_line_naming_it(string file, string form)
     {
         DamagedFile.Plant(_folder.Path, file, form);
         string? answer = null;
 
         Assert.True(DamagedFile.Returns(() => answer = Read(file), _folder.Path), "The reader returned.");
 
-        Assert.Equal(Defaults(file), answer);
+        Assert.Equal(DamagedFile.Expected(file, form), answer);
         Assert.Contains(_game.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(":" + file + " (", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 
     [Theory]
-    [InlineData("camera.txt")]
-    [InlineData("msg_count.txt")]
-    [InlineData("boxcolor.txt")]
-    [InlineData("review.txt")]
-    [InlineData("lastboot.txt")]
-    public void A_gigabyte_file_is_refused_after_a_few_kilobytes(string file)
+    [InlineData("camera.txt", "sparse")]
+    [InlineData("msg_count.txt", "sparse")]
+    [InlineData("boxcolor.txt", "sparse")]
+    [InlineData("review.txt", "sparse")]
+    [InlineData("lastboot.txt", "sparse")]
+    [InlineData("camera.txt", "gigabyte")]
+    [InlineData("boxcolor.txt", "gigabyte")]
+    [InlineData("review.txt", "gigabyte")]
+    public void A_gigabyte_file_is_read_in_a_few_kilobytes(string file, string form)
     {
         // Once first, so that compiling the reader is not counted; the first read may have replaced the file.
-        DamagedFile.Plant(_folder.Path, file, "gigabyte");
+        DamagedFile.Plant(_folder.Path, file, form);
         Read(file);
         File.Delete(_folder.File(file));
-        DamagedFile.Plant(_folder.Path, file, "gigabyte");
+        DamagedFile.Plant(_folder.Path, file, form);
         _game.Log.Clear();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         string answer = Read(file);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(Defaults(file), answer);
+        Assert.Equal(DamagedFile.Expected(file, form), answer);
         Assert.True(allocated < 256 * 1024, "Allocated " + allocated + " bytes.");
     }
 

@@ -5,12 +5,15 @@ using Xunit;
 
 namespace Kestrova.Game.Tests.TitleScene;
 
-/// <summary>The real title started over a damaged persisted file: it still preloads, runs the demo, applies the colours and starts a match.</summary>
+/// <summary>
+/// The real title started over each form of a persisted file: it applies what the file's top lines hold (or the
+/// defaults), still preloads, runs the demo, applies the colours and starts a match.
+/// </summary>
 public sealed class TitleDamagedFileTests
 {
     [Theory]
-    [MemberData(nameof(DamagedFile.FilesAndForms), MemberType = typeof(DamagedFile))]
-    public void The_title_over_a_damaged_file_starts_whole_and_reaches_the_game_scene(string file, string form)
+    [MemberData(nameof(DamagedFile.FilesAndAllForms), MemberType = typeof(DamagedFile))]
+    public void The_title_over_a_kept_or_damaged_file_reads_its_lines_starts_whole_and_reaches_the_game_scene(string file, string form)
     {
         // Every other file holds a valid text, so that what the title applies shows which file gave its defaults.
         void Plant(string dir)
@@ -34,15 +37,18 @@ public sealed class TitleDamagedFileTests
         var preload = t.Get<SceneLoadOperation>("_m_cAsync");
         Assert.NotNull(preload);
         Assert.False(preload.AllowActivation);
-        Assert.Equal(file == "camera.txt", t.Data.Get_Camera_Enable());
-        Assert.Equal(file == "boxcolor.txt" ? (5, 6) : (3, 4), (t.Data.Get_BoxColorId_1P(), t.Data.Get_BoxColorId_2P()));
+        string expected = DamagedFile.Expected(file, form);
+        bool damaged = DamagedFile.DamagedForms.Contains(form);
+        Assert.Equal(file == "camera.txt" ? expected == "True" : false, t.Data.Get_Camera_Enable());
+        Assert.Equal(file == "boxcolor.txt" ? expected : "3,4", t.Data.Get_BoxColorId_1P() + "," + t.Data.Get_BoxColorId_2P());
         Assert.Same(t.Loop._e_cSprite_Box_s[t.Data.Get_BoxColorId_1P()], t.Loop._e_cImage_Box_1P!.Sprite);
         // No stored day (or a damaged one) is a first launch of the day: the hint count starts again (a directory in
-        // the count's place cannot be written, which is logged).
+        // the count's place cannot be written, which is logged). A stored day still to come keeps the count.
+        bool first = file != "lastboot.txt" || expected == "True";
         if (file == "msg_count.txt" && form == "directory") Assert.True(t.Game.Log.Has(LogLevel.Error, "ファイルの書き込みに失敗:msg_count.txt"));
-        else Assert.Equal("0\n", File.ReadAllText(t.Path("msg_count.txt")));
+        else Assert.Equal(first ? "0\n" : "2\n", File.ReadAllText(t.Path("msg_count.txt")));
         if (file is "camera.txt" or "boxcolor.txt" or "lastboot.txt")
-            Assert.True(t.Game.Log.Has(LogLevel.Warning, ":" + file + " ("));
+            Assert.Equal(damaged, t.Game.Log.Has(LogLevel.Warning, ":" + file + " ("));
 
         t.UntilMenus();
         Assert.True(t.FramesUntil(() => t.State == "GAME", 100), "The demo plays.");
