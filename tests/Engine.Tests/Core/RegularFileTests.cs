@@ -111,7 +111,7 @@ public sealed class RegularFileTests : IDisposable
         Assert.Equal(new[] { "f", "g", "h" }.Select(n => "new"), new[] { "f", "g", "h" }.Select(n => File.ReadAllText(PathOf(n))));
         Assert.Equal(
             new[] { liveFresh, own, other, "h.tmp" }.Order(),
-            Directory.GetFileSystemEntries(_folder, "*.tmp").Select(Path.GetFileName).Order());
+            Directory.GetFileSystemEntries(_folder.Path, "*.tmp").Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -130,6 +130,6 @@ public sealed class RegularFileTests : IDisposable
 
         Assert.All(results, Assert.True);
         Assert.Contains(File.ReadAllText(path), contents);
-        Assert.Empty(Directory.GetFileSystemEntries(_folder, "*.tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.tmp"));
     }
 }
