@@ -62,6 +62,7 @@ public sealed class RunStateTests
         new(typeof(Physics), "_castMask", Rule.Kept, "the layers of the ray cast in progress, set by each cast before its filters read them"),
         new(typeof(ShareSheet), "_openName", Rule.Kept, "the open sheet's file name, set when a sheet opens and read only while one is open"),
         new(typeof(ShareSheet), "_openFrame", Rule.Kept, "the open sheet's first frame, set when a sheet opens and read only while one is open"),
+        new(typeof(Ads), "_countdown", Rule.Kept, "a cache of the countdown texts, filled on need"),
         new(typeof(Graphics), "_readBuffer", Rule.Kept, "a scratch buffer grown to the largest read-back, reused"),
         new(typeof(Shader), null, Rule.Kept, "a cache of shaders by file, each checked alive before it is handed out, and the property ids"),
         new(typeof(PhysicsWarmUp), null, Rule.Kept, "the physics library's first world is made once per process"),
@@ -131,7 +132,7 @@ public sealed class RunStateTests
         Boot(data.Path);
         var after = Snapshot();
         // The order of the list: the input reset clears the hooks that the canvases' and the stand-ins' entries set again.
-        bool hooked = Input.PointerOverUiQuery == CanvasSystem.PointerOverUiQuery && Input.Overlay != null;
+        bool hooked = Input.PointerOverUiQuery == CanvasSystem.PointerOverUiQuery && Input.Overlay is OverlayInput;
         Runtime.Shutdown();
 
         var changed = fresh.Keys.Where(k => fresh[k] != after[k]).Select(k => k + ": " + fresh[k] + " -> " + after[k]).ToList();
@@ -181,8 +182,9 @@ public sealed class RunStateTests
     }
 
     /// <summary>
-    /// Changes every plain value (number, flag, choice, text) that an entry's reset should put back, so that a reset
-    /// that leaves one alone is found even where the game's run does not change it. Returns how many were changed.
+    /// Changes every plain value (number, flag, choice, text) that an entry's reset should put back, and adds one to
+    /// or changes the first of every collection of plain values, so that a reset that leaves one alone is found even
+    /// where the game's run does not change it. Returns how many were changed.
     /// </summary>
     private static int DirtyPlainValues()
     {
@@ -190,17 +192,40 @@ public sealed class RunStateTests
         int count = 0;
         foreach (var field in StaticFields())
         {
-            if (field.IsInitOnly || !owners.Contains(field.DeclaringType!) || ExemptOf(field) != null) continue;
+            if (!owners.Contains(field.DeclaringType!) || ExemptOf(field) != null) continue;
             object? value = field.GetValue(null);
-            object? other = Other(field.FieldType, value);
-            if (other == null) continue;
-            field.SetValue(null, other);
-            count++;
+            if (value is Array { Length: > 0 } array && IsPlain(array.GetType().GetElementType()!))
+            {
+                array.SetValue(Other(array.GetType().GetElementType()!, array.GetValue(0)), 0);
+                count++;
+            }
+            else if (value != null && PlainElementOf(value.GetType()) is { } element)
+            {
+                var add = typeof(ICollection<>).MakeGenericType(element).GetMethod("Add")!;
+                add.Invoke(value, [Other(element, null)]);
+                count++;
+            }
+            else if (!field.IsInitOnly && IsPlain(field.FieldType))
+            {
+                field.SetValue(null, Other(field.FieldType, value));
+                count++;
+            }
         }
         return count;
     }
 
-    private static object? Other(Type type, object? value)
+    private static bool IsPlain(Type type)
+    {
+        var plain = Nullable.GetUnderlyingType(type) ?? type;
+        return plain == typeof(string) || plain.IsPrimitive || plain.IsEnum;
+    }
+
+    /// <summary>The element type of a collection of plain values one can add to (lists, sets), else null.</summary>
+    private static Type? PlainElementOf(Type type) => type.GetInterfaces()
+        .Where(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>))
+        .Select(i => i.GetGenericArguments()[0]).FirstOrDefault(IsPlain);
+
+    private static object Other(Type type, object? value)
     {
         var plain = Nullable.GetUnderlyingType(type) ?? type;
         if (plain == typeof(string)) return (string?)value + "~";
@@ -212,12 +237,14 @@ public sealed class RunStateTests
         }
         return Type.GetTypeCode(plain) switch
         {
-            TypeCode.Int32 => (int)(value ?? 0) + 7,
+            TypeCode.Int32 => (object)((int)(value ?? 0) + 7),
             TypeCode.Int64 => (long)(value ?? 0L) + 7,
             TypeCode.UInt32 => (uint)(value ?? 0u) + 7,
             TypeCode.Single => (float)(value ?? 0f) + 7.5f,
             TypeCode.Double => (double)(value ?? 0d) + 7.5,
-            _ => null,
+            TypeCode.Byte => (byte)((byte)(value ?? (byte)0) + 7),
+            TypeCode.Char => (char)((char)(value ?? 'a') + 7),
+            _ => throw new InvalidOperationException("No other value for " + plain.Name),
         };
     }
 
