@@ -141,6 +141,46 @@ public sealed class RunStateTests
         Assert.True(hooked, "A reset of the list ran after an entry that sets its hook: the input has lost the canvases' or the stand-ins' hook.");
     }
 
+    [SkippableFact]
+    public void A_window_run_of_the_title_leaves_the_window_assembly_as_a_window_run_of_nothing()
+    {
+        TestDisplay.Require();
+        using var data = new ScratchFolder("kestrova-tests");
+        WindowRun(data.Path, 0);
+        var fresh = Snapshot(typeof(WindowBackend).Assembly);
+
+        WindowRun(data.Path, 120);
+        var after = Snapshot(typeof(WindowBackend).Assembly);
+
+        var changed = fresh.Keys.Where(k => fresh[k] != after[k]).Select(k => k + ": " + fresh[k] + " -> " + after[k]).ToList();
+        Assert.True(changed.Count == 0, "State the window's closing did not put back: " + string.Join("; ", changed));
+        Assert.Contains("MeshPass._resources", fresh.Keys);
+    }
+
+    private static void WindowRun(string data, int frames)
+    {
+        Runtime.Boot(new WindowBackend(), new EngineOptions
+        {
+            ScreenWidth = 360,
+            ScreenHeight = 640,
+            Seed = 7,
+            Language = SystemLanguage.English,
+            PersistentDataPath = data,
+            LogSink = new NullSink(),
+        });
+        try
+        {
+            if (frames == 0) return;
+            CGameAssets.Install();
+            Runtime.LoadFirstScene(CTitleScene._M_S_NAME);
+            for (int i = 0; i < frames; i++) Runtime.Frame();
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
     private static void Boot(string data) => Runtime.Boot(new HeadlessBackend(1f / 64f), new EngineOptions
     {
         Seed = 7,
@@ -163,13 +203,13 @@ public sealed class RunStateTests
     private static bool IsFixedValue(FieldInfo field) =>
         field.IsInitOnly && (field.FieldType.IsValueType || field.FieldType == typeof(string));
 
-    /// <summary>The value of every static field that is not kept by design.</summary>
-    private static Dictionary<string, string> Snapshot()
+    /// <summary>The value of every static field (of one assembly, or of both) that is not kept by design.</summary>
+    private static Dictionary<string, string> Snapshot(Assembly? of = null)
     {
         ServiceWorker.WaitIdle(TimeSpan.FromSeconds(10));
         var snapshot = new Dictionary<string, string>();
         foreach (var field in StaticFields())
-            if (ExemptOf(field)?.Rule != Rule.Kept)
+            if (ExemptOf(field)?.Rule != Rule.Kept && (of == null || field.DeclaringType!.Assembly == of))
                 snapshot[field.DeclaringType!.Name + "." + field.Name] = Describe(ValueOf(field), 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
         return snapshot;
     }
