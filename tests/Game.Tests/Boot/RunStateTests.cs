@@ -78,7 +78,6 @@ public sealed class RunStateTests
         new(typeof(ServiceWorker), "_running", Rule.Kept, "the worker's own count of the answer it runs now; a reset lets it finish"),
         new(typeof(ServiceWorker), "_jobGeneration", Rule.Kept, "one per thread: the worker's own, not this thread's"),
         new(typeof(ServiceWorker), "_inJob", Rule.Kept, "one per thread: the worker's own, not this thread's"),
-        new(typeof(Log), "_mainThreadId", Rule.Kept, "bound to the booting thread by every boot: the same thread here"),
         new(typeof(MeshPass), null, Rule.PutBackByWindow, "the GPU objects of the pass, released when the window closes"),
         new(typeof(DisplayProbe), null, Rule.PutBackByWindow, "the display check's connection, released when the window opens"),
         new(typeof(RaylibAudioDevice), null, Rule.PutBackByWindow, "the sound card's opening, taken by the boot that started it"),
@@ -91,7 +90,7 @@ public sealed class RunStateTests
         new(typeof(WindowBackend), "_s_keptWindow", Rule.Kept, "the window a run leaves open for the next (with the switch above)"),
         new(typeof(WindowBackend), "<FontsTakenFromBake>k__BackingField", Rule.Kept, "counts over the process, which its tests read as a difference"),
         new(typeof(X11Native), null, Rule.Kept, "the X library, loaded once per process, or why it could not be"),
-        new(typeof(X11RawButtons), null, Rule.PutBackByWindow, "the X error flag, cleared before each call it reports on"),
+        new(typeof(X11RawButtons), null, Rule.Kept, "the X error flag of one call, cleared before each call it reports on"),
     ];
 
     [Fact]
