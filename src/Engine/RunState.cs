@@ -17,8 +17,8 @@ namespace Kestrova.Engine;
 
 /// <summary>
 /// The one list of the engine's state between runs: every subsystem that keeps static state has its reset here, with
-/// the types whose state that reset covers, and a boot runs them in this order. A subsystem with static state that is
-/// in no entry is found by a test.
+/// the types whose state that reset covers, and a boot runs them in this order. A test finds every static field of the
+/// engine and the window assembly that no entry covers, unless it is named there with its reason.
 /// </summary>
 internal static class RunState
 {
@@ -44,6 +44,8 @@ internal static class RunState
         new(_ => Clock.Reset(), [typeof(Clock)]),
         new(o => Screen.Reset(o.ScreenWidth, o.ScreenHeight), [typeof(Screen)]),
         new(_ => Application.Reset(), [typeof(Application)]),
+        // Before the stand-ins' and the canvases' entries: it clears the input's overlay and pointer-over-UI hooks,
+        // which those entries set again.
         new(_ => Input.Input.Reset(), [typeof(Input.Input)]),
         new(_ => MotionSensors.Reset(), [typeof(MotionSensors), typeof(Gyroscope)]),
         new(_ => Gui.BeginPass(), [typeof(Gui)]),

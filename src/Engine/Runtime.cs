@@ -48,6 +48,7 @@ public static class Runtime
         Application.GraphicsDeviceType = backend.GraphicsDeviceType;
         Input.Input.Source = backend.DeviceInput;
         _quitDone = false;
+        _cameras.Clear();
         _backend = backend;
         try
         {

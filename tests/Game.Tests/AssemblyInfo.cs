@@ -1,4 +1,6 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// The display policy says once why window tests were skipped (diagnostic messages are on in xunit.runner.json).
+[assembly: Xunit.TestFramework("Kestrova.Tests.Support.WindowTestFramework", "Kestrova.Tests.Support")]
 
 namespace Kestrova.Game.Tests
 {

@@ -1,21 +1,28 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Xunit;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Kestrova.Tests.Support;
 
 /// <summary>
 /// The one display policy of the window tests: the display in DISPLAY when there is one; else one virtual display
 /// (Xvfb, numbered by the server itself), started at the first need and kept until the test process ends; else the
-/// window tests are skipped with the reason, except under KESTROVA_CI=1, where that is a failure.
+/// window tests are skipped with the reason (said once per test process where the runner prints it by default), except
+/// under KESTROVA_CI=1, where that is a failure.
 /// </summary>
 public static class TestDisplay
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
     private static readonly object Gate = new();
     private static bool _decided;
+    private static bool _told;
     private static string? _why;
     private static Process? _server;
+
+    /// <summary>Where the reason for skipping is said once per test process (set by <see cref="WindowTestFramework"/>).</summary>
+    internal static IMessageSink? Notices { get; set; }
 
     /// <summary>True when KESTROVA_CI=1: a window test that cannot have a display fails instead of skipping.</summary>
     public static bool InCi => Environment.GetEnvironmentVariable("KESTROVA_CI") == "1";
@@ -26,8 +33,20 @@ public static class TestDisplay
         string? why = WhyNone();
         if (why == null) return Environment.GetEnvironmentVariable("DISPLAY")!;
         if (InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
+        TellOnce(why);
         Skip.If(true, why);
         return string.Empty;
+    }
+
+    // A skip reason shows only with a detailed logger: the first skip of the process says it where the runner prints it.
+    private static void TellOnce(string why)
+    {
+        lock (Gate)
+        {
+            if (_told) return;
+            _told = true;
+        }
+        Notices?.OnMessage(new DiagnosticMessage("The window tests are skipped. " + why));
     }
 
     /// <summary>Null when a display is at hand (starting the virtual one if needed), otherwise why there is none.</summary>
@@ -48,9 +67,9 @@ public static class TestDisplay
     private static string? StartVirtual()
     {
         const string NoX = "No display for the window tests: DISPLAY is unset and neither Xvfb nor xvfb-run is installed (install xvfb, or run on a desktop).";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return "No display for the window tests: DISPLAY is unset.";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return "No display for the window tests: DISPLAY is unset (run them on a desktop).";
         string? xvfb = ProgramPaths.FindOnPath("Xvfb");
-        if (xvfb == null) return ProgramPaths.FindOnPath("xvfb-run") == null ? NoX : "No display for the window tests: xvfb-run is installed but Xvfb is not on PATH.";
+        if (xvfb == null) return ProgramPaths.FindOnPath("xvfb-run") == null ? NoX : "No display for the window tests: xvfb-run is installed but Xvfb is not on PATH (install xvfb, or put Xvfb's folder on PATH).";
         string? shell = ProgramPaths.FindOnPath("sh");
         if (shell == null) return "No display for the window tests: DISPLAY is unset and there is no sh to start Xvfb with.";
 

@@ -42,9 +42,11 @@ public static partial class Graphics
         return span;
     }
 
-    /// <summary>Forgets the frame state of the rendering layer (engine boot).</summary>
+    /// <summary>Forgets the frame state of the rendering layer and any device a run left attached (engine boot).</summary>
     internal static void Reset()
     {
+        Device = null;
+        Detach();
         RenderTexture.ResetActive();
         AsyncGpuReadback.Reset();
         CameraImageSteps.Reset();

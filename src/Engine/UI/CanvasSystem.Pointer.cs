@@ -70,6 +70,7 @@ internal static partial class CanvasSystem
     {
         Array.Clear(_touchHits);
         Array.Clear(_touchPresses);
+        Array.Clear(_touchSeen);
         _mouseHit = null;
         _mousePress = null;
         _hitsFrame = -1;

@@ -46,7 +46,7 @@ public sealed class InputAxesTests : EngineTest
     };
 
     [Theory]
-    [MemberData(nameof(Values))]
+    [MemberData(nameof(Values), DisableDiscoveryEnumeration = true)]
     public void Named_axis_reads_its_keys_buttons_or_pad_axes(string name, Action<ScriptedInput> script, float expected)
     {
         script(Script);

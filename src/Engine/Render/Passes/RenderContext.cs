@@ -47,5 +47,7 @@ public sealed class RenderContext
     {
         Camera = null;
         _target = null;
+        Blits = 0;
+        BuffersExecuted = 0;
     }
 }
