@@ -17,11 +17,11 @@ internal static class StandInTexts
 
     public static string Cancel => Japanese ? "キャンセル" : "Cancel";
 
-    public static string Saved => Japanese ? "ピクチャに保存しました：" : "Saved to Pictures:";
+    public static string Saved => Japanese ? "ピクチャに保存しました" : "Saved to Pictures:";
 
-    public static string NotSaved => Japanese ? "画像を保存できませんでした：" : "The picture could not be saved:";
+    public static string NotSaved => Japanese ? "画像を保存できませんでした" : "The picture could not be saved:";
 
-    public static string NotOpened => Japanese ? "開けませんでした：" : "Could not open:";
+    public static string NotOpened => Japanese ? "開けませんでした" : "Could not open:";
 
     public static string RateTitle => Japanese ? "このアプリを評価" : "Rate this app";
 
@@ -36,7 +36,7 @@ internal static class StandInTexts
 
     public static string AdvertiserPage => Japanese ? "広告主のページ" : "Advertiser page";
 
-    public static string AdBody => Japanese ? "本物の広告の代わりの表示です。" : "A stand-in for a real advertisement.";
+    public static string AdBody => Japanese ? "本物の広告の代わりの表示です" : "A stand-in for a real advertisement.";
 
     public static string Close => Japanese ? "閉じる" : "Close";
 

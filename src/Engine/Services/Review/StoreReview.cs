@@ -155,7 +155,7 @@ public static class StoreReview
         for (int star = 1; star <= StarCount; star++)
         {
             var cell = StarRect(star);
-            OverlayDraw.Text(cell, StandInTexts.Star, (int)(cell.Height * 0.8f), star <= Stars ? StarPicked : StarOpen);
+            OverlayDraw.Text(cell, StandInTexts.Star, (int)cell.Height, star <= Stars ? StarPicked : StarOpen);
         }
         OverlayDraw.Button(SubmitButtonRect, StandInTexts.Submit);
         OverlayDraw.Button(NotNowButtonRect, StandInTexts.NotNow);
