@@ -17,7 +17,7 @@ internal static partial class StandIns
     public static string Note => _noteLeft > 0f ? _note + " " + _noteDetail : string.Empty;
 
     /// <summary>
-    /// The note's strip in render pixels from the top left. Its bottom lies at 86 % of the screen height: clear of
+    /// The note's strip in render pixels from the top left. Its bottom lies at 90 % of the screen height: clear of
     /// whatever a scene places in its bottom twelfth (a button there stays uncovered on every screen shape).
     /// </summary>
     public static Rect NoteRect
@@ -26,7 +26,7 @@ internal static partial class StandIns
         {
             int font = OverlayDraw.FontSize;
             float height = font * 1.4f + NoteDetailSize * 1.6f;
-            return new Rect(Screen.Width * 0.04f, Screen.Height * 0.86f - height, Screen.Width * 0.92f, height);
+            return new Rect(Screen.Width * 0.04f, Screen.Height * 0.9f - height, Screen.Width * 0.92f, height);
         }
     }
 
