@@ -29,7 +29,7 @@ public static class ShareSheet
     /// <summary>Seconds the note after "Save to Pictures" stays on screen.</summary>
     public const float NoticeSeconds = StandIns.NoteSeconds;
 
-    /// <summary>The note on screen after "Save to Pictures" (where the picture went, or that it could not be saved); empty when none.</summary>
+    /// <summary>The stand-ins' note on screen (after "Save to Pictures": where the picture went, or that it could not be saved); empty when none.</summary>
     public static string Notice => StandIns.Note;
 
     /// <summary>How the sheet answers.</summary>
