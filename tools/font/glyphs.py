@@ -1,16 +1,17 @@
 #!/usr/bin/env python3
 """Writes src/Game/assets/fonts/glyphs.txt from the game's text tables.
 
-The list holds printable ASCII, the kana, common Japanese punctuation and the full-width digits, then every other
-character that a string literal of a text table (src/Game/assets/C*Texts.cs) uses, sorted. Run it whenever a text
-table changes, then tools/font/subset.sh to cut the font, and commit both files.
+The list holds printable ASCII, the kana, common Japanese punctuation, the full-width digits and the characters that
+number and date formats of the cultures .NET ships put into the game's formatted texts, then every other character
+that a string literal of a text table (src/Game/assets/C*Texts.cs and the stand-ins' src/Engine/Services/StandInTexts.cs)
+uses, sorted. Run it whenever a text table changes, then tools/font/subset.sh to cut the font, and commit both files.
 """
 import pathlib
 import re
 import sys
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
-TABLES = sorted((ROOT / "src/Game/assets").glob("C*Texts.cs"))
+TABLES = sorted((ROOT / "src/Game/assets").glob("C*Texts.cs")) + [ROOT / "src/Engine/Services/StandInTexts.cs"]
 OUTPUT = ROOT / "src/Game/assets/fonts/glyphs.txt"
 
 BASE = [
@@ -19,6 +20,10 @@ BASE = [
     "".join(chr(c) for c in range(0x30A1, 0x30FB)) + "ー",  # katakana ァ..ヺ and the long vowel mark
     "、。「」『』・〜…！？（）：",
     "".join(chr(c) for c in range(0xFF10, 0xFF1A)),  # full-width digits
+    # Decimal and group separators, negative signs, date and time separators of the cultures (with their direction
+    # marks): no-break space, Arabic letter mark, Arabic decimal and thousands separators, left-to-right and
+    # right-to-left marks, right single quote, narrow no-break space, minus, reversed comma.
+    "\u00a0\u061c\u066b\u066c\u200e\u200f\u2019\u202f\u2212\u2e41",
 ]
 
 # A regular C# string literal (no verbatim or raw strings in the tables).

@@ -2,7 +2,8 @@
 # Cuts the shipped font down to the characters listed in src/Game/assets/fonts/glyphs.txt and checks that every
 # listed character made it into the result. Needs Debian's fonts-mplus and python3-fonttools:
 #   apt-get install fonts-mplus python3-fonttools
-# glyphs.txt is generated from the game's text tables by tools/font/glyphs.py; after a text changes run
+# glyphs.txt is generated from the game's text tables by tools/font/glyphs.py; characters the source font lacks are
+# drawn into the cut by tools/font/addglyphs.py. After a text changes run
 #   python3 tools/font/glyphs.py && tools/font/subset.sh
 # and commit both files.
 set -euo pipefail
@@ -39,6 +40,8 @@ fi
   --notdef-outline \
   --notdef-glyph
 
+"$python" tools/font/addglyphs.py "$output" "$glyphs"
+
 "$python" - "$output" "$glyphs" <<'PY'
 import sys
 from fontTools.ttLib import TTFont
@@ -46,7 +49,7 @@ from fontTools.ttLib import TTFont
 font_path, glyph_path = sys.argv[1], sys.argv[2]
 cmap = TTFont(font_path).getBestCmap()
 with open(glyph_path, encoding="utf-8") as f:
-    wanted = {c for c in f.read() if c.isprintable() and c != "\ufeff"}
+    wanted = {c for c in f.read() if c not in "\r\n" and c != "\ufeff"}
 missing = sorted(c for c in wanted if ord(c) not in cmap)
 if missing:
     print("subset: the font has no glyph for: " + " ".join("U+%04X" % ord(c) for c in missing), file=sys.stderr)

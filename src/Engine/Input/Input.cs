@@ -65,6 +65,13 @@ public static partial class Input
     /// <summary>The stand-in services' overlays, which take input before the game sees it.</summary>
     internal static IInputOverlay? Overlay { get; set; }
 
+    /// <summary>True when a key went down in this frame while a modal overlay took all input, so the game did not see it.</summary>
+    internal static bool TakenKeyDown(Key key)
+    {
+        int i = (int)key;
+        return (uint)i < (uint)_takenKeys.Length && _takenKeys[i] && _raw.Keys[i] && !_rawPrevious.Keys[i];
+    }
+
     /// <summary>Touches begun and left-button presses of this frame as the device reported them, before any overlay took them.</summary>
     internal static IReadOnlyList<Vector2> RawPresses => _rawPresses;
 

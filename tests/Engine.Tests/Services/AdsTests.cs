@@ -166,14 +166,12 @@ public sealed class AdsTests : ServiceTest
         Assert.True(HasLabel(Backend, "Close"));
         Assert.Contains(Backend.LastGuiLabels, l => l.Filled && l.Rect.Width >= Screen.Width && l.Rect.Height >= Screen.Height);
 
-        // A tap and the back key under the card do not reach the game.
+        // A tap and a click beside the button under the card do not reach the game.
         Script.Click(Clock.FrameCount + 1, new Vector2(10, 10));
-        Script.KeyPress(Clock.FrameCount + 1, Kestrova.Engine.Input.Key.Escape);
         Script.Tap(Clock.FrameCount + 1, 0, new Vector2(500, 900));
         Frames(3);
         Assert.True(Ads.IsCardShown);
         Assert.Equal(0, Probe.MouseDowns);
-        Assert.Equal(0, Probe.BackKeys);
         Assert.Equal(0, Probe.TouchesBegan);
 
         ClickNext(Ads.CloseButtonRect);
@@ -186,6 +184,28 @@ public sealed class AdsTests : ServiceTest
         Assert.Equal(1, Probe.TouchesBegan);
         WaitForAnswers();
         lock (events) Assert.Equal(new[] { "opened", "closed" }, events);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_card_as_its_button_does_and_the_game_does_not_see_it()
+    {
+        var ad = LoadedAd();
+        int closed = 0;
+        ad.Closed += () => Interlocked.Increment(ref closed);
+        Frames(1);
+        ad.Show();
+        Frames(1);
+        Script.KeyPress(Clock.FrameCount + 1, Kestrova.Engine.Input.Key.Escape, holdFrames: 3);
+        Frames(1);
+        Assert.False(Ads.IsCardShown);
+        Frames(4);
+        Assert.Equal(0, Probe.BackKeys);
+        WaitForAnswers();
+        Assert.Equal(1, Volatile.Read(ref closed));
+
+        Script.KeyPress(Clock.FrameCount + 1, Kestrova.Engine.Input.Key.Escape);
+        Frames(2);
+        Assert.Equal(1, Probe.BackKeys);
     }
 
     [Fact]

@@ -59,11 +59,8 @@ public sealed class OverlayTextWindowTests
                     $"\"{label.Text}\" is drawn from x {ink.X} to {ink.X + ink.Width}, centred at {inkCentre}, in a box centred at {boxCentre}.");
                 Assert.True(ink.Y >= label.Rect.Y - Tolerance && ink.Y + ink.Height <= label.Rect.Y + label.Rect.Height + Tolerance,
                     $"\"{label.Text}\" is drawn from y {ink.Y} to {ink.Y + ink.Height}, outside its box from {label.Rect.Y} to {label.Rect.Y + label.Rect.Height}.");
-                if (label.Text != "*")
-                {
-                    float middle = ink.Y + ink.Height * 0.5f - (label.Rect.Y + label.Rect.Height * 0.5f);
-                    Assert.True(MathF.Abs(middle) <= label.FontSize * 0.25f, $"\"{label.Text}\" sits {middle} px off the middle of its box.");
-                }
+                float middle = ink.Y + ink.Height * 0.5f - (label.Rect.Y + label.Rect.Height * 0.5f);
+                Assert.True(MathF.Abs(middle) <= label.FontSize * 0.25f, $"\"{label.Text}\" sits {middle} px off the middle of its box.");
             }
         }
         finally

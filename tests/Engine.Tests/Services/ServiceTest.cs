@@ -19,7 +19,7 @@ public abstract class ServiceTest : IDisposable
 
     protected ServiceTest(int width = 1080, int height = 1920)
     {
-        _run = new HeadlessRun(new EngineOptions { ScreenWidth = width, ScreenHeight = height, Seed = 1 });
+        _run = new HeadlessRun(new EngineOptions { ScreenWidth = width, ScreenHeight = height, Seed = 1, Language = SystemLanguage.English });
         Probe = new SceneObject("Probe").AddComponent<InputProbe>();
     }
 

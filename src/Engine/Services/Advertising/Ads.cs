@@ -13,7 +13,8 @@ public static class Ads
     private static readonly List<InterstitialAd> _interstitials = new();
     private static readonly List<BannerView> _banners = new();
     private static readonly List<(InterstitialAd? Ad, BannerView? View, Action<InterstitialAd?, AdError?>? Callback, string Unit)> _held = new();
-    private static readonly string[] _countdown = new string[64];
+    private static readonly string[] _countdown = new string[2 * CountdownSlots];
+    private const int CountdownSlots = 64;
     private static int _initializeCount;
     private static int _loadCount;
     private static object? _cardOwner;
@@ -164,6 +165,7 @@ public static class Ads
         Volatile.Write(ref _loadCount, 0);
         _cardOwner = null;
         _cardElapsed = 0f;
+        Array.Clear(_countdown);
     }
 
     internal static void Register(BannerView view)
@@ -233,14 +235,18 @@ public static class Ads
         return false;
     }
 
-    /// <summary>Main-thread step: closes cards whose ad is gone, on a close press or by time; opens a banner's card on a click.</summary>
-    internal static void Update(float deltaTime, IReadOnlyList<Vector2> presses, ref bool pressTaken)
+    /// <summary>
+    /// Main-thread step: closes cards whose ad is gone, on a close press, on the back key or by time; opens a banner's
+    /// card on a click.
+    /// </summary>
+    internal static void Update(float deltaTime, IReadOnlyList<Vector2> presses, ref bool pressTaken, ref bool backTaken)
     {
         if (_cardOwner != null)
         {
             bool gone = _cardOwner is InterstitialAd { IsDestroyed: true } || _cardOwner is BannerView { IsDestroyed: true };
             _cardElapsed += deltaTime;
-            bool pressed = false;
+            bool pressed = backTaken;
+            backTaken = false;
             if (!pressTaken)
             {
                 for (int i = 0; i < presses.Count; i++)
@@ -279,7 +285,7 @@ public static class Ads
                 var rect = view.ScreenRect;
                 size = Math.Max(10, (int)(rect.Height * 0.4f));
                 OverlayDraw.Fill(rect, new Color(0.98f, 0.84f, 0.25f, 1f));
-                OverlayDraw.Text(rect, "Test banner ad", size, OverlayDraw.Ink);
+                OverlayDraw.Text(rect, StandInTexts.Banner, size, OverlayDraw.Ink);
             }
         }
         if (_cardOwner == null) return;
@@ -289,19 +295,20 @@ public static class Ads
         var panel = new Rect(Screen.Width * 0.1f, Screen.Height * 0.3f, Screen.Width * 0.8f, Screen.Height * 0.4f);
         OverlayDraw.Fill(panel, OverlayDraw.Panel);
         bool banner = _cardOwner is BannerView;
-        OverlayDraw.Text(new Rect(panel.X, panel.Y + panel.Height * 0.15f, panel.Width, font * 2), banner ? "Advertiser page" : "Test ad",
+        OverlayDraw.Text(new Rect(panel.X, panel.Y + panel.Height * 0.15f, panel.Width, font * 2), banner ? StandInTexts.AdvertiserPage : StandInTexts.AdTitle,
             font * 2, OverlayDraw.Ink);
-        OverlayDraw.Text(new Rect(panel.X, panel.Y + panel.Height * 0.45f, panel.Width, font), "A stand-in for a real advertisement.", font,
+        OverlayDraw.Text(new Rect(panel.X, panel.Y + panel.Height * 0.45f, panel.Width, font), StandInTexts.AdBody, font,
             OverlayDraw.Ink);
         OverlayDraw.Text(new Rect(panel.X, panel.Y + panel.Height * 0.65f, panel.Width, font), Countdown(ShowSeconds - _cardElapsed), font,
             OverlayDraw.Ink);
-        OverlayDraw.Button(CloseButtonRect, "Close");
+        OverlayDraw.Button(CloseButtonRect, StandInTexts.Close);
     }
 
     private static string Countdown(float seconds)
     {
-        int n = Math.Clamp((int)MathF.Ceiling(seconds), 0, _countdown.Length - 1);
-        return _countdown[n] ??= "Closes by itself in " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        int n = Math.Clamp((int)MathF.Ceiling(seconds), 0, CountdownSlots - 1);
+        int slot = StandInTexts.Japanese ? CountdownSlots + n : n;
+        return _countdown[slot] ??= StandInTexts.Countdown(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void AnswerInterstitial(string unitId, Action<InterstitialAd?, AdError?> onLoaded, bool fail)

@@ -102,9 +102,15 @@ public static class StoreReview
 
     internal static bool IsModal => IsDialogShown;
 
-    /// <summary>Main-thread step: counts down the operations and takes the dialog's presses.</summary>
-    internal static void Update(IReadOnlyList<Vector2> presses, ref bool pressTaken)
+    /// <summary>Main-thread step: counts down the operations and takes the dialog's presses and the back key (as "Not now").</summary>
+    internal static void Update(IReadOnlyList<Vector2> presses, ref bool pressTaken, ref bool backTaken)
     {
+        if (IsDialogShown && backTaken)
+        {
+            backTaken = false;
+            pressTaken = true;
+            Answer(false);
+        }
         if (IsDialogShown && !pressTaken && presses.Count > 0)
         {
             pressTaken = true;
@@ -145,13 +151,13 @@ public static class StoreReview
         OverlayDraw.Fill(OverlayDraw.Whole, OverlayDraw.Veil);
         var panel = new Rect(Screen.Width * 0.1f, Screen.Height * 0.36f, Screen.Width * 0.8f, Screen.Height * 0.28f);
         OverlayDraw.Fill(panel, OverlayDraw.Panel);
-        OverlayDraw.Text(new Rect(panel.X, panel.Y + font, panel.Width, font * 1.4f), "Rate this app", (int)(font * 1.4f), OverlayDraw.Ink);
+        OverlayDraw.Text(new Rect(panel.X, panel.Y + font, panel.Width, font * 1.4f), StandInTexts.RateTitle, (int)(font * 1.4f), OverlayDraw.Ink);
         for (int star = 1; star <= StarCount; star++)
         {
             var cell = StarRect(star);
-            OverlayDraw.Text(cell, "*", (int)(cell.Height * 1.4f), star <= Stars ? StarPicked : StarOpen);
+            OverlayDraw.Text(cell, StandInTexts.Star, (int)cell.Height, star <= Stars ? StarPicked : StarOpen);
         }
-        OverlayDraw.Button(SubmitButtonRect, "Submit");
-        OverlayDraw.Button(NotNowButtonRect, "Not now");
+        OverlayDraw.Button(SubmitButtonRect, StandInTexts.Submit);
+        OverlayDraw.Button(NotNowButtonRect, StandInTexts.NotNow);
     }
 }

@@ -25,15 +25,12 @@ public static class ShareSheet
     private static string _openName = string.Empty;
     private static int _openFrame;
     private static (ShareResult Result, string Target)? _answer;
-    private static string _notice = string.Empty;
-    private static string _noticeDetail = string.Empty;
-    private static float _noticeLeft;
 
     /// <summary>Seconds the note after "Save to Pictures" stays on screen.</summary>
-    public const float NoticeSeconds = 3f;
+    public const float NoticeSeconds = StandIns.NoteSeconds;
 
-    /// <summary>The note on screen after "Save to Pictures" (where the picture went, or that it could not be saved); empty when none.</summary>
-    public static string Notice => _noticeLeft > 0f ? _notice + " " + _noticeDetail : string.Empty;
+    /// <summary>The stand-ins' note on screen (after "Save to Pictures": where the picture went, or that it could not be saved); empty when none.</summary>
+    public static string Notice => StandIns.Note;
 
     /// <summary>How the sheet answers.</summary>
     public static ShareMode Mode { get; set; }
@@ -96,8 +93,6 @@ public static class ShareSheet
         _shares.Clear();
         _saved.Clear();
         _late.Clear();
-        _notice = _noticeDetail = string.Empty;
-        _noticeLeft = 0f;
         _open = null;
         _content = null;
         _answer = null;
@@ -109,10 +104,15 @@ public static class ShareSheet
 
     private static void Queue(ShareRequest request, ShareResult result) => _late.Add((request, result, Clock.FrameCount));
 
-    /// <summary>Main-thread step: takes the sheet's button presses and delivers due answers.</summary>
-    internal static void Update(IReadOnlyList<Vector2> presses, ref bool pressTaken)
+    /// <summary>Main-thread step: takes the sheet's button presses and the back key (a cancel), and delivers due answers.</summary>
+    internal static void Update(IReadOnlyList<Vector2> presses, ref bool pressTaken, ref bool backTaken)
     {
-        if (_noticeLeft > 0f) _noticeLeft -= Clock.DeltaTime;
+        if (IsSheetShown && backTaken)
+        {
+            backTaken = false;
+            pressTaken = true;
+            Press(false);
+        }
         if (IsSheetShown && !pressTaken && presses.Count > 0)
         {
             pressTaken = true;
@@ -140,33 +140,15 @@ public static class ShareSheet
 
     internal static void Draw()
     {
-        if (_noticeLeft > 0f) DrawNotice();
         if (!IsSheetShown || _open == null) return;
         int font = OverlayDraw.FontSize;
         OverlayDraw.Fill(OverlayDraw.Whole, OverlayDraw.Veil);
         var panel = new Rect(0, Screen.Height * 0.6f, Screen.Width, Screen.Height * 0.4f);
         OverlayDraw.Fill(panel, OverlayDraw.Panel);
-        OverlayDraw.Text(new Rect(0, panel.Y + font, Screen.Width, font * 1.5f), "Share", (int)(font * 1.5f), OverlayDraw.Ink);
+        OverlayDraw.Text(new Rect(0, panel.Y + font, Screen.Width, font * 1.5f), StandInTexts.ShareTitle, (int)(font * 1.5f), OverlayDraw.Ink);
         OverlayDraw.Text(new Rect(0, panel.Y + font * 3.2f, Screen.Width, font), _openName, font, OverlayDraw.Ink);
-        OverlayDraw.Button(SaveButtonRect, "Save to Pictures");
-        OverlayDraw.Button(CancelButtonRect, "Cancel");
-    }
-
-    private static void DrawNotice()
-    {
-        int font = OverlayDraw.FontSize;
-        int small = Math.Max(10, (int)(font * 0.6f));
-        var strip = new Rect(Screen.Width * 0.04f, Screen.Height * 0.86f, Screen.Width * 0.92f, font * 1.4f + small * 1.6f);
-        OverlayDraw.Fill(strip, new Color(0.12f, 0.13f, 0.16f, 0.92f));
-        OverlayDraw.Text(new Rect(strip.X, strip.Y + font * 0.2f, strip.Width, font * 1.2f), _notice, font, Color.White);
-        OverlayDraw.Text(new Rect(strip.X, strip.Y + font * 1.4f, strip.Width, small * 1.2f), _noticeDetail, small, Color.White);
-    }
-
-    private static void ShowNotice(string notice, string detail)
-    {
-        _notice = notice;
-        _noticeDetail = detail;
-        _noticeLeft = NoticeSeconds;
+        OverlayDraw.Button(SaveButtonRect, StandInTexts.SaveToPictures);
+        OverlayDraw.Button(CancelButtonRect, StandInTexts.Cancel);
     }
 
     private static void Deliver(ShareRequest request, ShareResult result, string target)
@@ -208,14 +190,14 @@ public static class ShareSheet
             File.Move(temp, target, overwrite: false);
             Records.Add(_saved, target);
             Log.Info("Share sheet: saved " + target);
-            ShowNotice("Saved to Pictures:", target);
+            StandIns.ShowNote(StandInTexts.Saved, target);
             return (ShareResult.Shared, PicturesTarget);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             if (temp != null) TryDelete(temp);
             Log.Warning("Share sheet: could not save into " + folder + ": " + e.Message);
-            ShowNotice("The picture could not be saved:", folder);
+            StandIns.ShowNote(StandInTexts.NotSaved, folder);
             return (ShareResult.NotShared, string.Empty);
         }
     }
