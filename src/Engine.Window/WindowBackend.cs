@@ -35,7 +35,7 @@ public sealed partial class WindowBackend : IBackend
     public IInputSource? DeviceInput => _input;
 
     /// <inheritdoc />
-    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+    public bool CloseRequested => _open && (X11Faults.WindowGone || Raylib.WindowShouldClose());
 
     /// <summary>
     /// Keeps the native window open when a run ends, for the next run in the same process to take over (test hosts
@@ -63,6 +63,7 @@ public sealed partial class WindowBackend : IBackend
         {
             string? why = DisplayProbe.WhyNoWindow();
             if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
+            X11Faults.BeginWindow();
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -126,16 +126,28 @@ public static class Runtime
     public static void Shutdown()
     {
         if (_backend == null) return;
-        Services.StandIns.Stop();
-        if (!_quitDone)
-        {
-            _quitDone = true;
-            World.RunQuit();
-        }
+        RunQuitSteps();
         AudioSystem.Close();
         var backend = _backend;
         _backend = null;
         try { backend.Dispose(); }
         catch (Exception e) { Log.Error("Backend failed to close: " + e.Message); }
+    }
+
+    /// <summary>
+    /// For a backend whose display is gone and that cannot go back to the frame loop (the process ends next): the quit
+    /// steps that need no backend, once (the stand-ins' stop, the behaviours' quit steps). The backend stays as it is.
+    /// </summary>
+    internal static void RunQuitStepsWithoutBackend()
+    {
+        if (_backend != null) RunQuitSteps();
+    }
+
+    private static void RunQuitSteps()
+    {
+        Services.StandIns.Stop();
+        if (_quitDone) return;
+        _quitDone = true;
+        World.RunQuit();
     }
 }
