@@ -50,6 +50,7 @@ public sealed partial class WindowBackend : IBackend
     public void Open()
     {
         if (_open) return;
+        X11Faults.BeginWindow();
         var first = DefaultWindowSize(0, 0, Screen.Width, Screen.Height);
         _vsync = Clock.VSyncCount > 0;
         if (_s_keptWindow && Raylib.IsWindowReady())
@@ -63,7 +64,6 @@ public sealed partial class WindowBackend : IBackend
         {
             string? why = DisplayProbe.WhyNoWindow();
             if (why != null) throw new InvalidOperationException("Could not open the window: " + why + ".");
-            X11Faults.BeginWindow();
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

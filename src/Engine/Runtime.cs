@@ -9,11 +9,12 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Engine;
 
 /// <summary>
-/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; camera capture; start steps;
-/// button presses; per-frame steps (execution order, then creation order); the stand-in services' step; routines;
-/// animators; late steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each
-/// with the render pipeline's passes and followed by its end-of-rendering steps, then the canvases, then the GUI
-/// pass with the stand-ins' overlays on top); end-of-frame routines; removals and scene replacement; present.
+/// Boots the engine on a backend and runs frames. One frame, in order: the backend's frame start and the clock; input
+/// snapshot; camera capture; start steps; the canvases' pointer step; per-frame steps (execution order, then creation
+/// order); the stand-in services' step; routines; animators; late steps; physics when automatic simulation is on;
+/// audio; removals; the trails' step; rendering (cameras by depth, each with the render pipeline's passes and followed
+/// by its end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on top);
+/// end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
