@@ -21,9 +21,6 @@ internal static unsafe class X11Faults
     private const int BadWindow = 3;
     private const int BadDrawable = 9;
 
-    // The error code's place in Xlib's XErrorEvent: type, display, resource id and serial come first.
-    private static readonly int ErrorCodeOffset = sizeof(int) + 4 + 3 * sizeof(nint);
-
     private static bool _s_installed;
     private static nint _s_previousError;
     private static volatile bool _s_windowGone;
@@ -47,8 +44,8 @@ internal static unsafe class X11Faults
     [UnmanagedCallersOnly]
     private static int OnError(nint display, nint error)
     {
-        byte code = ((byte*)error)[ErrorCodeOffset];
         if (_s_windowGone) return 0;
+        byte code = ((X11Native.XErrorEvent*)error)->ErrorCode;
         if (code == BadWindow || code == BadDrawable)
         {
             _s_windowGone = true;

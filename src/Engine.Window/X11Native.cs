@@ -146,6 +146,19 @@ internal sealed unsafe class X11Native
         public void* Data;
     }
 
+    /// <summary>An error reported by the X server, up to its codes.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XErrorEvent
+    {
+        public int Type;
+        public nint Display;
+        public nuint ResourceId;
+        public nuint Serial;
+        public byte ErrorCode;
+        public byte RequestCode;
+        public byte MinorCode;
+    }
+
     /// <summary>The head of a core mapping event, up to what was changed.</summary>
     [StructLayout(LayoutKind.Sequential)]
     public struct XMappingEventHead
