@@ -13,24 +13,13 @@ public sealed class DisplayLossTests : IDisposable
 {
     private const string LostLine = "Lost the display ";
 
-    private readonly ScratchFolder _root = new("kestrova-display-loss");
+    private readonly ProgramCopy _program = new();
 
-    public DisplayLossTests()
-    {
-        // A copy of the program whose settings file beside it turns log export on.
-        CopyTree(AppContext.BaseDirectory, Program, top: true);
-        Directory.CreateDirectory(Path.Combine(Program, "Data", "_Setting"));
-        File.WriteAllText(Path.Combine(Program, "Data", "_Setting", "System.txt"), "[SYSTEM]\nbLog_Export=true\n");
-        Directory.CreateDirectory(Work);
-    }
+    public DisplayLossTests() => File.WriteAllText(_program.SettingsFile, "[SYSTEM]\nbLog_Export=true\n");
 
-    private string Program => Path.Combine(_root.Path, "program");
+    private string ExportedLog => Path.Combine(_program.WorkingDirectory, "_applog.txt");
 
-    private string Work => Path.Combine(_root.Path, "work");
-
-    private string ExportedLog => Path.Combine(Work, "_applog.txt");
-
-    public void Dispose() => _root.Dispose();
+    public void Dispose() => _program.Dispose();
 
     [SkippableFact]
     public void A_lost_display_ends_the_run_with_one_line_naming_it_after_the_quit_steps()
@@ -68,7 +57,7 @@ public sealed class DisplayLossTests : IDisposable
 
     private ProgramProcess StartOn(OwnDisplay display)
     {
-        var run = ProgramProcess.Start(Program, Work, new[] { "--data", Path.Combine(_root.Path, "data") },
+        var run = ProgramProcess.Start(_program.Folder, _program.WorkingDirectory, new[] { "--data", _program.DataFolder },
             new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["KESTROVA_BENCH_MARK"] = "1" });
         run.WaitForLine("bench-mark first-frame");
         return run;
@@ -91,19 +80,5 @@ public sealed class DisplayLossTests : IDisposable
         if (TestDisplay.InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
         Skip.If(true, why);
         return string.Empty;
-    }
-
-    private static void CopyTree(string from, string to, bool top = false)
-    {
-        if (!Directory.Exists(from)) return;
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        if (top)
-        {
-            CopyTree(Path.Combine(from, "Data"), Path.Combine(to, "Data"));
-            CopyTree(Path.Combine(from, "runtimes", "linux-x64"), Path.Combine(to, "runtimes", "linux-x64"));
-            return;
-        }
-        foreach (var dir in Directory.GetDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
