@@ -10,9 +10,8 @@ namespace Kestrova.Engine.Window;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    private static nint _x11;
+    private static X11Native? _x;
     private static nint _connection;
-    private static delegate* unmanaged<nint, int> _close;
 
     /// <summary>Null when a window can be opened as far as can be told, otherwise why not.</summary>
     public static string? WhyNoWindow()
@@ -27,32 +26,21 @@ internal static unsafe class DisplayProbe
         }
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "OpenGL is not installed (libGL.so.1 could not be loaded)";
         NativeLibrary.Free(gl);
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "X11 is not installed (libX11.so.6 could not be loaded)";
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-        {
-            NativeLibrary.Free(x11);
-            return "libX11.so.6 lacks XOpenDisplay";
-        }
-        nint connection = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (connection == 0)
-        {
-            NativeLibrary.Free(x11);
-            return "the display " + display + " could not be opened";
-        }
+        var x = X11Native.Load(out string why);
+        if (x == null) return "X11 is not installed (" + why + ")";
+        nint connection = x.XOpenDisplay(null);
+        if (connection == 0) return "the display " + display + " could not be opened";
         Release();
-        _x11 = x11;
+        _x = x;
         _connection = connection;
-        _close = (delegate* unmanaged<nint, int>)close;
         return null;
     }
 
     /// <summary>Closes the check's connection to the display, if one is open.</summary>
     public static void Release()
     {
-        if (_connection != 0) _close(_connection);
-        if (_x11 != 0) NativeLibrary.Free(_x11);
+        if (_connection != 0) _x!.XCloseDisplay(_connection);
         _connection = 0;
-        _x11 = 0;
-        _close = null;
+        _x = null;
     }
 }

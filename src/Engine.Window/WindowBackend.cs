@@ -35,7 +35,7 @@ public sealed partial class WindowBackend : IBackend
     public IInputSource? DeviceInput => _input;
 
     /// <inheritdoc />
-    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+    public bool CloseRequested => _open && (X11Faults.WindowGone || Raylib.WindowShouldClose());
 
     /// <summary>
     /// Keeps the native window open when a run ends, for the next run in the same process to take over (test hosts
@@ -50,6 +50,7 @@ public sealed partial class WindowBackend : IBackend
     public void Open()
     {
         if (_open) return;
+        X11Faults.BeginWindow();
         var first = DefaultWindowSize(0, 0, Screen.Width, Screen.Height);
         _vsync = Clock.VSyncCount > 0;
         if (_s_keptWindow && Raylib.IsWindowReady())

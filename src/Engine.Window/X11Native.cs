@@ -3,8 +3,10 @@ using System.Runtime.InteropServices;
 namespace Kestrova.Engine.Window;
 
 /// <summary>
-/// The few Xlib and XInput2 calls of <see cref="X11RawButtons"/>, bound at run time from libX11 and libXi so that a
-/// machine without them still runs. Loaded once and kept for the process: Xlib keeps hooks into libXi per connection.
+/// The one loader of libX11 (and libXi) for the window assembly: the few Xlib calls of <see cref="DisplayProbe"/>,
+/// <see cref="X11Faults"/> and <see cref="X11RawButtons"/>, and XInput2's for the last, bound at run time so that a
+/// machine without them still runs. Loaded once and kept for the process: Xlib keeps hooks into libXi per connection,
+/// and its error handlers live in the library.
 /// </summary>
 internal sealed unsafe class X11Native
 {
@@ -34,6 +36,8 @@ internal sealed unsafe class X11Native
 
     private static X11Native? _s_loaded;
     private static string? _s_why;
+    private static bool _s_inputTried;
+    private static string? _s_inputWhy;
 
     // The calls, named as in Xlib and libXi.
     public delegate* unmanaged<byte*, nint> XOpenDisplay;
@@ -46,18 +50,33 @@ internal sealed unsafe class X11Native
     public delegate* unmanaged<nint, XGenericEventCookie*, int> XGetEventData;
     public delegate* unmanaged<nint, XGenericEventCookie*, void> XFreeEventData;
     public delegate* unmanaged<nint, nint> XSetErrorHandler;
+    public delegate* unmanaged<nint, nint> XSetIOErrorHandler;
+    public delegate* unmanaged<nint, byte*> XDisplayString;
     public delegate* unmanaged<nint, byte*, int, int> XGetPointerMapping;
+    // libXi's, bound by LoadInput.
     public delegate* unmanaged<nint, int*, int*, int> XIQueryVersion;
     public delegate* unmanaged<nint, nuint, XIEventMask*, int, int> XISelectEvents;
 
     private X11Native() { }
 
-    /// <summary>The libraries' calls, loaded on first use; null with the reason when a library or a call is missing.</summary>
+    /// <summary>libX11's calls, loaded on first use; null with the reason when the library or a call is missing.</summary>
     public static X11Native? Load(out string why)
     {
         if (_s_loaded == null && _s_why == null) _s_loaded = TryLoad(out _s_why);
         why = _s_why ?? string.Empty;
         return _s_loaded;
+    }
+
+    /// <summary>True once libXi's calls of XInput2 are bound (tried once); otherwise false with the reason.</summary>
+    public bool LoadInput(out string why)
+    {
+        if (!_s_inputTried)
+        {
+            _s_inputTried = true;
+            _s_inputWhy = TryLoadInput();
+        }
+        why = _s_inputWhy ?? string.Empty;
+        return _s_inputWhy == null;
     }
 
     private static X11Native? TryLoad(out string? why)
@@ -67,24 +86,17 @@ internal sealed unsafe class X11Native
             why = "libX11.so.6 could not be loaded";
             return null;
         }
-        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
-        {
-            NativeLibrary.Free(x11);
-            why = "libXi.so.6 (XInput2) could not be loaded";
-            return null;
-        }
         bool all = Bind(x11, "XOpenDisplay", out var open) & Bind(x11, "XCloseDisplay", out var close)
             & Bind(x11, "XDefaultRootWindow", out var root) & Bind(x11, "XQueryExtension", out var query)
             & Bind(x11, "XSync", out var sync) & Bind(x11, "XPending", out var pending)
             & Bind(x11, "XNextEvent", out var next) & Bind(x11, "XGetEventData", out var getData)
             & Bind(x11, "XFreeEventData", out var freeData) & Bind(x11, "XSetErrorHandler", out var errors)
-            & Bind(x11, "XGetPointerMapping", out var mapping)
-            & Bind(xi, "XIQueryVersion", out var version) & Bind(xi, "XISelectEvents", out var select);
+            & Bind(x11, "XSetIOErrorHandler", out var ioErrors) & Bind(x11, "XDisplayString", out var name)
+            & Bind(x11, "XGetPointerMapping", out var mapping);
         if (!all)
         {
-            NativeLibrary.Free(xi);
             NativeLibrary.Free(x11);
-            why = "libX11 or libXi lacks a call of XInput2";
+            why = "libX11.so.6 lacks a call of Xlib";
             return null;
         }
         var n = new X11Native();
@@ -98,11 +110,24 @@ internal sealed unsafe class X11Native
         n.XGetEventData = (delegate* unmanaged<nint, XGenericEventCookie*, int>)getData;
         n.XFreeEventData = (delegate* unmanaged<nint, XGenericEventCookie*, void>)freeData;
         n.XSetErrorHandler = (delegate* unmanaged<nint, nint>)errors;
+        n.XSetIOErrorHandler = (delegate* unmanaged<nint, nint>)ioErrors;
+        n.XDisplayString = (delegate* unmanaged<nint, byte*>)name;
         n.XGetPointerMapping = (delegate* unmanaged<nint, byte*, int, int>)mapping;
-        n.XIQueryVersion = (delegate* unmanaged<nint, int*, int*, int>)version;
-        n.XISelectEvents = (delegate* unmanaged<nint, nuint, XIEventMask*, int, int>)select;
         why = null;
         return n;
+    }
+
+    private string? TryLoadInput()
+    {
+        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi)) return "libXi.so.6 (XInput2) could not be loaded";
+        if (!(Bind(xi, "XIQueryVersion", out var version) & Bind(xi, "XISelectEvents", out var select)))
+        {
+            NativeLibrary.Free(xi);
+            return "libXi.so.6 lacks a call of XInput2";
+        }
+        XIQueryVersion = (delegate* unmanaged<nint, int*, int*, int>)version;
+        XISelectEvents = (delegate* unmanaged<nint, nuint, XIEventMask*, int, int>)select;
+        return null;
     }
 
     private static bool Bind(nint library, string name, out nint address) => NativeLibrary.TryGetExport(library, name, out address);
@@ -119,6 +144,19 @@ internal sealed unsafe class X11Native
         public int EvType;
         public uint Cookie;
         public void* Data;
+    }
+
+    /// <summary>An error reported by the X server, up to its codes.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XErrorEvent
+    {
+        public int Type;
+        public nint Display;
+        public nuint ResourceId;
+        public nuint Serial;
+        public byte ErrorCode;
+        public byte RequestCode;
+        public byte MinorCode;
     }
 
     /// <summary>The head of a core mapping event, up to what was changed.</summary>

@@ -51,28 +51,20 @@ internal sealed unsafe class X11RawButtons : IDisposable
             return null;
         }
         var x = X11Native.Load(out why);
-        if (x == null) return null;
-        try
+        if (x == null || !x.LoadInput(out why)) return null;
+        nint display = x.XOpenDisplay(null);
+        if (display == 0)
         {
-            nint display = x.XOpenDisplay(null);
-            if (display == 0)
-            {
-                why = "the X display could not be opened";
-                return null;
-            }
-            int opcode = SelectRawButtons(x, display, out why);
-            if (opcode < 0)
-            {
-                x.XCloseDisplay(display);
-                return null;
-            }
-            return new X11RawButtons(x, display, opcode);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)
-        {
-            why = "the X connection failed: " + e.Message;
+            why = "the X display could not be opened";
             return null;
         }
+        int opcode = SelectRawButtons(x, display, out why);
+        if (opcode < 0)
+        {
+            x.XCloseDisplay(display);
+            return null;
+        }
+        return new X11RawButtons(x, display, opcode);
     }
 
     /// <summary>The XInput opcode once raw button events of the master devices are selected on the root window, else -1.</summary>

@@ -9,11 +9,12 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Engine;
 
 /// <summary>
-/// Boots the engine on a backend and runs frames. One frame, in order: input snapshot; camera capture; start steps;
-/// button presses; per-frame steps (execution order, then creation order); the stand-in services' step; routines;
-/// animators; late steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each
-/// with the render pipeline's passes and followed by its end-of-rendering steps, then the canvases, then the GUI
-/// pass with the stand-ins' overlays on top); end-of-frame routines; removals and scene replacement; present.
+/// Boots the engine on a backend and runs frames. One frame, in order: the backend's frame start and the clock; input
+/// snapshot; camera capture; start steps; the canvases' pointer step; per-frame steps (execution order, then creation
+/// order); the stand-in services' step; routines; animators; late steps; physics when automatic simulation is on;
+/// audio; removals; the trails' step; rendering (cameras by depth, each with the render pipeline's passes and followed
+/// by its end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on top);
+/// end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -127,16 +128,28 @@ public static class Runtime
     public static void Shutdown()
     {
         if (_backend == null) return;
-        Services.StandIns.Stop();
-        if (!_quitDone)
-        {
-            _quitDone = true;
-            World.RunQuit();
-        }
+        RunQuitSteps();
         AudioSystem.Close();
         var backend = _backend;
         _backend = null;
         try { backend.Dispose(); }
         catch (Exception e) { Log.Error("Backend failed to close: " + e.Message); }
+    }
+
+    /// <summary>
+    /// For a backend whose display is gone and that cannot go back to the frame loop (the process ends next): the quit
+    /// steps that need no backend, once (the stand-ins' stop, the behaviours' quit steps). The backend stays as it is.
+    /// </summary>
+    internal static void RunQuitStepsWithoutBackend()
+    {
+        if (_backend != null) RunQuitSteps();
+    }
+
+    private static void RunQuitSteps()
+    {
+        Services.StandIns.Stop();
+        if (_quitDone) return;
+        _quitDone = true;
+        World.RunQuit();
     }
 }
