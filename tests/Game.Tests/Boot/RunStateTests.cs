@@ -90,6 +90,10 @@ public sealed class RunStateTests
         new(typeof(WindowBackend), "_s_keptWindow", Rule.Kept, "the window a run leaves open for the next (with the switch above)"),
         new(typeof(WindowBackend), "<FontsTakenFromBake>k__BackingField", Rule.Kept, "counts over the process, which its tests read as a difference"),
         new(typeof(X11Native), null, Rule.Kept, "the X library, loaded once per process, or why it could not be"),
+        new(typeof(X11Faults), "_s_windowGone", Rule.PutBackByWindow, "cleared when a window opens"),
+        new(typeof(X11Faults), "_s_installed", Rule.Kept, "Xlib's error handlers, installed once per process"),
+        new(typeof(X11Faults), "_s_previousError", Rule.Kept, "the error handler ours replaced, installed once per process"),
+        new(typeof(X11Faults), "_s_lostOn", Rule.Kept, "the thread that ends the process after a lost display"),
         new(typeof(X11RawButtons), null, Rule.Kept, "the X error flag of one call, cleared before each call it reports on"),
     ];
 
