@@ -18,39 +18,33 @@ public sealed class WindowSmokeTest
 
         string exe = Path.Combine(AppContext.BaseDirectory, "Kestrova.dll");
         Assert.True(File.Exists(exe), "The executable was not built beside the tests: " + exe);
-        string shot = Path.Combine(Path.GetTempPath(), "kestrova-smoke-" + Guid.NewGuid().ToString("N") + ".png");
-        try
+        using var scratch = new ScratchFolder("kestrova-smoke");
+        string shot = Path.Combine(scratch.Path, "shot.png");
+        var start = new ProcessStartInfo
         {
-            var start = new ProcessStartInfo
-            {
-                FileName = ProgramPaths.DotnetHost(),
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            foreach (var a in new[] { exe, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot })
-                start.ArgumentList.Add(a);
+            FileName = ProgramPaths.DotnetHost(),
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var a in new[] { exe, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data", Path.Combine(scratch.Path, "data") })
+            start.ArgumentList.Add(a);
 
-            var (exitCode, output) = RunBounded(start);
-            Assert.True(exitCode == 0, "The executable exited with " + exitCode + ":\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+        var (exitCode, output) = RunBounded(start);
+        Assert.True(exitCode == 0, "The executable exited with " + exitCode + ":\n" + output);
+        Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
-            Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
-            // The main menu is up: the two play buttons (orange over blue, their left ends clear of the captions).
-            var cpu = Pixel(image, image.Width / 5, (int)(image.Height * (1f - 880f / 1920f)));
-            var two = Pixel(image, image.Width / 5, (int)(image.Height * (1f - 690f / 1920f)));
-            Assert.True(cpu.R > 200 && cpu.G is > 80 and < 150 && cpu.B < 60, $"No orange play button: {cpu.R},{cpu.G},{cpu.B}.");
-            Assert.True(two.B > 200 && two.R < 80, $"No blue play button: {two.R},{two.G},{two.B}.");
-            // The demo board is drawn behind the menus: boxes are much brighter than the background and the floor.
-            Assert.True(BrightShare(image, 0, image.Height) > 0.05f, "No boxes behind the menus.");
-        }
-        finally
-        {
-            if (File.Exists(shot)) File.Delete(shot);
-        }
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.True(image.Width > 0 && image.Height > image.Width, $"Screenshot is not a portrait image: {image.Width}x{image.Height}");
+        Assert.True(CountDifferentFromCorner(image) > 0, "The screenshot is one colour all over.");
+        // The main menu is up: the two play buttons (orange over blue, their left ends clear of the captions).
+        var cpu = Pixel(image, image.Width / 5, (int)(image.Height * (1f - 880f / 1920f)));
+        var two = Pixel(image, image.Width / 5, (int)(image.Height * (1f - 690f / 1920f)));
+        Assert.True(cpu.R > 200 && cpu.G is > 80 and < 150 && cpu.B < 60, $"No orange play button: {cpu.R},{cpu.G},{cpu.B}.");
+        Assert.True(two.B > 200 && two.R < 80, $"No blue play button: {two.R},{two.G},{two.B}.");
+        // The demo board is drawn behind the menus: boxes are much brighter than the background and the floor.
+        Assert.True(BrightShare(image, 0, image.Height) > 0.05f, "No boxes behind the menus.");
     }
 
     private static float BrightShare(ImageResult image, int fromRow, int toRow)
