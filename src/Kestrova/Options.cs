@@ -16,7 +16,8 @@ internal sealed class Options
         "  --screen WxH        size of the virtual phone screen in pixels (default 1080x1920)\n" +
         "  --data DIR          persistent data folder (default: per-user application data)\n" +
         "  --seed N            seed of the random stream\n" +
-        "  --screenshot FILE   write the last frame's image as PNG (not with --headless; the folder must exist)\n" +
+        "  --screenshot FILE   write the last frame's image as PNG (not with --headless; the folder must exist and be\n" +
+        "                      writable, and FILE must be a regular file or not exist)\n" +
         "  --ads MODE          stand-in ad network: now, delay (default; answers after 1.5 s), fail, never, off\n" +
         "  --share MODE        stand-in share sheet: sheet (default; Save to Pictures or Cancel), auto, cancel\n" +
         "  --review MODE       stand-in store review: ok (default; a rating dialog), fail, decline\n" +

@@ -20,6 +20,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // Before anything slow: a quit signal during the start ends the run at the next step of the start.
+        using var quitOnSignals = QuitSignals.Register();
         StartJitProfile();
         var options = Options.Parse(args, out string? error);
         if (options == null)
@@ -33,6 +35,7 @@ internal static class Program
             return 0;
         }
         if (!StartChecks.Pass(options)) return 2;
+        if (QuitSignals.Received) return 0;
         IBackend backend = options.Headless ? new HeadlessBackend(1f / 60f) : new WindowBackend(ProductName);
         var engine = new EngineOptions
         {
@@ -49,7 +52,8 @@ internal static class Program
         try
         {
             Runtime.Boot(backend, engine);
-            using var quitOnSignals = QuitSignals.Register();
+            // The boot resets the quit request: a signal that came during it still counts.
+            if (QuitSignals.Received) Application.Quit();
             Ads.Mode = options.Ads;
             ShareSheet.Mode = options.Share;
             StoreReview.Mode = options.Review;
@@ -61,6 +65,7 @@ internal static class Program
                 Console.Error.WriteLine("Kestrova: --scene names no scene: " + options.Scene + " (see --help)");
                 return 2;
             }
+            if (Application.QuitRequested) return 0;
             Runtime.LoadFirstScene(CGameAssets.FIRST_SCENE);
             // The first scene holds the data manager: the modes go there before any game scene starts.
             var data = options.Play != null || options.Tap != null ? CDataMng.Get_Instance() : null;
@@ -75,7 +80,7 @@ internal static class Program
                 frames = frames == 1 ? -1 : Math.Max(0, frames - 1);
             }
             if (frames >= 0) Runtime.Run(frames);
-            if (options.Screenshot != null && !Png.Save(Runtime.CaptureFrame(), options.Screenshot)) return 1;
+            if (options.Screenshot != null && !ScreenshotTarget.Write(Runtime.CaptureFrame(), options.Screenshot)) return 1;
             return 0;
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException)

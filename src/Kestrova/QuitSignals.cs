@@ -9,9 +9,14 @@ namespace Kestrova;
 /// </summary>
 internal sealed class QuitSignals : IDisposable
 {
+    private static volatile bool _received;
+
     private readonly PosixSignalRegistration?[] _registrations;
 
     private QuitSignals(PosixSignalRegistration?[] registrations) => _registrations = registrations;
+
+    /// <summary>True once a quit signal came in this process (a boot's reset of the quit request does not clear it).</summary>
+    public static bool Received => _received;
 
     /// <summary>Installs the handlers until disposed.</summary>
     public static QuitSignals Register() => new(new[] { Create(PosixSignal.SIGINT), Create(PosixSignal.SIGTERM) });
@@ -36,6 +41,7 @@ internal sealed class QuitSignals : IDisposable
     private static void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
+        _received = true;
         Application.Quit();
     }
 }

@@ -6,8 +6,9 @@ namespace Kestrova;
 internal static class StartChecks
 {
     /// <summary>
-    /// False, after one line naming the option, when the data folder given cannot be written or the screenshot's folder
-    /// does not exist. An unwritable default data folder gets one warning line: the run goes on without saving.
+    /// False, after one line naming the option, when the data folder given cannot be written, or the screenshot's
+    /// folder does not exist or cannot be written, or its path holds something other than a regular file. An
+    /// unwritable default data folder gets one warning line: the run goes on without saving.
     /// </summary>
     public static bool Pass(Options options)
     {
@@ -26,27 +27,11 @@ internal static class StartChecks
             string? why = FolderProbe.WhyNotWritable(folder);
             if (why != null) Console.Error.WriteLine("Kestrova: warning: the data folder " + folder + " cannot be written (" + why + "); nothing is saved in this run");
         }
-        if (options.Screenshot != null)
+        if (options.Screenshot != null && ScreenshotTarget.CheckAtStart(options.Screenshot) is { } refusal)
         {
-            string? folder = ScreenshotFolder(options.Screenshot);
-            if (folder == null || !Directory.Exists(folder))
-            {
-                Console.Error.WriteLine("Kestrova: --screenshot names a folder that does not exist: " + (folder ?? options.Screenshot) + " (see --help)");
-                return false;
-            }
+            Console.Error.WriteLine("Kestrova: " + refusal + " (see --help)");
+            return false;
         }
         return true;
-    }
-
-    private static string? ScreenshotFolder(string file)
-    {
-        try
-        {
-            return Path.GetDirectoryName(Path.GetFullPath(file));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
-        {
-            return null;
-        }
     }
 }

@@ -10,4 +10,11 @@ namespace Kestrova.Game.Tests
         [System.Runtime.CompilerServices.ModuleInitializer]
         internal static void Install() => Kestrova.Engine.Window.WindowBackend.ReuseWindowAcrossRuns = true;
     }
+
+    internal static class ScratchUserFolder
+    {
+        // The per-user data root of this test process and the programs it starts is a scratch folder.
+        [System.Runtime.CompilerServices.ModuleInitializer]
+        internal static void Install() => Kestrova.Tests.Support.ScratchUserData.Install();
+    }
 }

@@ -141,10 +141,23 @@ public static class Application
         IsFocused = true;
     }
 
-    /// <summary>A product's per-user data folder: its name in the user's local application data folder.</summary>
+    /// <summary>
+    /// A product's per-user data folder: its name in the user's local application data folder. Only the path is
+    /// worked out: nothing is created, so a root that cannot exist (a home folder that is gone) costs nothing until
+    /// the folder is written.
+    /// </summary>
     public static string PersistentPathOf(string productName)
     {
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        string root;
+        try
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or PlatformNotSupportedException
+                                      or System.Security.SecurityException)
+        {
+            root = string.Empty;
+        }
         if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
         return Path.Combine(root, productName);
     }

@@ -26,7 +26,9 @@ public sealed class StartRefusalTests : IDisposable
     [InlineData("--frames", "0")]
     public void An_option_that_cannot_work_is_refused_at_start_with_one_line_naming_it(params string[] args)
     {
-        var run = ProgramProcess.Run(args.Select(a => a.Replace("{root}", _root, StringComparison.Ordinal)));
+        var given = args.Select(a => a.Replace("{root}", _root, StringComparison.Ordinal)).ToList();
+        if (!given.Contains("--data")) given.AddRange(new[] { "--data", Path.Combine(_root, "data") });
+        var run = ProgramProcess.Run(given);
 
         Assert.Equal(2, run.WaitForExit());
         var line = Assert.Single(run.Err);
