@@ -83,24 +83,10 @@ public static class RegularFile
     /// </summary>
     public static FileReadStatus TryReadAll(string path, int limit, out byte[] bytes, out string error)
     {
+        FileReadStatus status = TryReadHead(path, limit, out bytes, out bool more, out error);
+        if (status != FileReadStatus.Read || !more) return status;
         bytes = Array.Empty<byte>();
-        using FileStream? stream = OpenRead(path, out FileReadStatus status, out error);
-        if (stream == null) return status;
-        try
-        {
-            var buffer = new byte[Math.Max(0, limit) + 1];
-            int count = 0;
-            int read;
-            while (count < buffer.Length && (read = stream.Read(buffer, count, buffer.Length - count)) > 0) count += read;
-            if (count > limit) return FileReadStatus.TooLong;
-            bytes = buffer.AsSpan(0, count).ToArray();
-            return FileReadStatus.Read;
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-            return FileReadStatus.Failed;
-        }
+        return FileReadStatus.TooLong;
     }
 
     /// <summary>
