@@ -1,6 +1,7 @@
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
@@ -13,7 +14,8 @@ namespace Kestrova.Engine;
 /// button presses; per-frame steps (execution order, then creation order); the stand-in services' step; routines;
 /// animators; late steps; physics when automatic simulation is on; removals; rendering (cameras by depth, each
 /// with the render pipeline's passes and followed by its end-of-rendering steps, then the canvases, then the GUI
-/// pass with the stand-ins' overlays on top); end-of-frame routines; removals and scene replacement; present.
+/// pass with the stand-ins' overlays on top); the screenshots asked for in the frame (taken here, written on a
+/// worker); end-of-frame routines; removals and scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -100,6 +102,7 @@ public static class Runtime
         backend.RenderGui(Gui.Labels);
         backend.EndRender();
 
+        ScreenCapture.StepEndOfFrame(backend);
         Routines.StepEndOfFrame();
         World.ProcessRemovals();
         Routines.Compact();
@@ -132,6 +135,7 @@ public static class Runtime
             _quitDone = true;
             World.RunQuit();
         }
+        ScreenCapture.Finish();
         AudioSystem.Close();
         var backend = _backend;
         _backend = null;
