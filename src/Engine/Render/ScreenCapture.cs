@@ -31,7 +31,7 @@ public static class ScreenCapture
     /// <summary>How long a quit waits for the writes under way.</summary>
     internal static TimeSpan QuitWait { get; set; } = DefaultQuitWait;
 
-    /// <summary>Runs on the worker before each write, with the file's path (tests hold a write with it).</summary>
+    /// <summary>Runs on the worker between encoding and writing, with the file's path (tests hold a write with it).</summary>
     internal static Action<string>? BeforeWrite { get; set; }
 
     /// <summary>True while a screenshot asked for is not yet taken or its file is being written.</summary>
@@ -146,10 +146,9 @@ public static class ScreenCapture
     {
         try
         {
-            BeforeWrite?.Invoke(write.Path);
             if (IsDiscarded(write)) return;
             byte[] png = Png.Encode(write.Image.ToImage(), write.Image.Width, write.Image.Height);
-            if (IsDiscarded(write)) return;
+            BeforeWrite?.Invoke(write.Path);
             if (!RegularFile.TryReplace(write.Path, png, out string error))
                 Log.Error("Could not write image " + write.Path + ": " + error);
         }
