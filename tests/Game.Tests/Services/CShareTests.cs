@@ -190,6 +190,26 @@ public sealed class CShareTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_still_being_written_is_waited_for_past_the_game_time_bound()
+    {
+        using var release = new ManualResetEventSlim(false);
+        ScreenCapture.BeforeWrite = _ => release.Wait(TimeSpan.FromSeconds(10));
+        _share.Share();
+        // Six seconds of game time, far faster than real time.
+        _game.Frames(6 * 64);
+        Assert.True(_share.Is_Open());
+        Assert.False(_button.ActiveSelf);
+        Assert.Empty(ShareSheet.Shares);
+
+        release.Set();
+        Assert.True(ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)));
+        _game.Frames(3);
+        Assert.Single(ShareSheet.Shares);
+        Assert.False(_share.Is_Open());
+        Assert.DoesNotContain(Messages(), m => m.StartsWith("シェア:スクリーンショットが作成されない", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stale_file_of_the_same_name_is_replaced_by_the_new_screenshot()
     {
         File.WriteAllBytes(ExpectedPath, new byte[] { 1, 2, 3 });
