@@ -18,6 +18,8 @@ public static class ScreenCapture
     private static readonly object _lock = new();
     private static readonly List<string> _requests = new();
     private static readonly List<Write> _writes = new();
+    private static readonly Queue<Write> _queue = new();
+    private static Thread? _thread;
 
     private sealed class Write(string path, FrameCopy image)
     {
@@ -116,8 +118,14 @@ public static class ScreenCapture
         foreach (string path in _requests)
         {
             var write = new Write(path, image);
-            lock (_lock) _writes.Add(write);
-            ThreadPool.UnsafeQueueUserWorkItem(Run, write, preferLocal: false);
+            lock (_lock)
+            {
+                _writes.Add(write);
+                _queue.Enqueue(write);
+                // One thread of its own, kept waiting between screenshots: a pool thread may have to be started first.
+                _thread ??= StartThread();
+                Monitor.PulseAll(_lock);
+            }
         }
         _requests.Clear();
     }
@@ -140,6 +148,27 @@ public static class ScreenCapture
         _requests.Clear();
         QuitWait = DefaultQuitWait;
         BeforeWrite = null;
+    }
+
+    private static Thread StartThread()
+    {
+        var thread = new Thread(Loop) { IsBackground = true, Name = "Screenshot writer" };
+        thread.Start();
+        return thread;
+    }
+
+    private static void Loop()
+    {
+        while (true)
+        {
+            Write write;
+            lock (_lock)
+            {
+                while (_queue.Count == 0) Monitor.Wait(_lock);
+                write = _queue.Dequeue();
+            }
+            Run(write);
+        }
     }
 
     private static void Run(Write write)
