@@ -19,6 +19,7 @@ public static class ScreenCapture
     private static readonly List<string> _requests = new();
     private static readonly List<Write> _writes = new();
     private static readonly Queue<Write> _queue = new();
+    private static readonly SemaphoreSlim _queued = new(0);
     private static Thread? _thread;
 
     private sealed class Write(string path, FrameCopy image)
@@ -124,8 +125,8 @@ public static class ScreenCapture
                 _queue.Enqueue(write);
                 // One thread of its own, kept waiting between screenshots: a pool thread may have to be started first.
                 _thread ??= StartThread();
-                Monitor.PulseAll(_lock);
             }
+            _queued.Release();
         }
         _requests.Clear();
     }
@@ -161,12 +162,9 @@ public static class ScreenCapture
     {
         while (true)
         {
+            _queued.Wait();
             Write write;
-            lock (_lock)
-            {
-                while (_queue.Count == 0) Monitor.Wait(_lock);
-                write = _queue.Dequeue();
-            }
+            lock (_lock) write = _queue.Dequeue();
             Run(write);
         }
     }
