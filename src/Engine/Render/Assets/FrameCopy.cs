@@ -28,6 +28,14 @@ public sealed class FrameCopy
     /// <summary>A copy of an image's pixels.</summary>
     public static FrameCopy Of(PixelImage image) => new(image.Width, image.Height, (byte[])image.Pixels.Clone(), default);
 
+    /// <summary>Pixels of a size (RGBA, row 0 at the bottom) that the copy takes over: the caller keeps no reference to them.</summary>
+    public static FrameCopy Of(int width, int height, byte[] pixels)
+    {
+        if (width < 1 || height < 1 || pixels.Length < width * height * 4)
+            throw new ArgumentException("The pixel data does not hold an image of " + width + "x" + height + ".", nameof(pixels));
+        return new(width, height, pixels, default);
+    }
+
     /// <summary>A frame of one colour.</summary>
     public static FrameCopy Solid(int width, int height, Color colour) => new(width, height, null, colour);
 
