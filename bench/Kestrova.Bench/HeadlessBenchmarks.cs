@@ -61,8 +61,84 @@ internal static class HeadlessBenchmarks
         report.Goal("a frame well under 1 ms", worst.P99 < 1000, "worst p99 " + Report.Us(worst.P99) + " µs, worst median " +
             Report.Us(Math.Max(match.Time.Median, title.Time.Median)) + " µs");
         report.Line("- Allocating frames by size: match " + match.AllocationSizes() + "; title " + title.AllocationSizes() + ".");
+        ShareFrames(report, settings, host, driver);
         foreach (var e in host.FirstErrors) report.Line("- Error logged: " + e);
         report.Line();
+    }
+
+    /// <summary>
+    /// A match with a share on its first result card, after one unmeasured match with a share: every frame of it in the
+    /// game scene timed as above, run at 60 frames a second of wall time (a busy wait between frames, outside the
+    /// measurement; the quick run does not wait), and among them the frame that asks for the screenshot and the
+    /// frames after it until the file exists.
+    /// </summary>
+    private static void ShareFrames(Report report, Settings settings, HeadlessHost host, MatchDriver driver)
+    {
+        bool paced = !settings.Quick;
+        report.Line("Share frames: one more match, in which the driver presses the share button on the first result card (the stand-in " +
+            "share sheet answering by itself), after one unmeasured match with a share. Every frame of that match in the game scene is " +
+            "timed as above, " + (paced ? "run at 60 frames a second of wall time (a busy wait between frames, outside the measurement), " +
+            "as a device's display paces them while the screenshot is written on its worker" : "stepped as fast as it goes (quick run)") +
+            "; the share frames are the frame in which the share asks for its screenshot and every frame after it until the " +
+            "screenshot file exists, against the median frame of the same match.");
+        report.Line();
+        driver.StayOnTitle = false;
+        driver.ShareOnCard = true;
+        int played = driver.Matches;
+        if (!FrameSamples.RunUntil(() => driver.Matches > played, MatchFrameLimit, driver.Step)
+            || !FrameSamples.RunUntil(() => driver.InGame, MatchFrameLimit, driver.Step))
+        {
+            report.Line("share frame: not measured, the warm-up match with a share did not come back to the title");
+            driver.ShareOnCard = false;
+            return;
+        }
+        var match = new FrameSamples(8192);
+        var states = new List<int>(8192);
+        int first = -1, last = -1;
+        long next = Stopwatch.GetTimestamp();
+        while (driver.InGame && match.Count < MatchFrameLimit)
+        {
+            if (first < 0 && driver.SharePressNext) first = match.Count;
+            if (paced) Pace(ref next);
+            // The share frames are those that began before the file existed.
+            if (first >= 0 && last < 0 && match.Count > first && Directory.GetFiles(host.DataDir, "Kestrova_*.png").Length > 0) last = match.Count - 1;
+            states.Add(driver.State);
+            match.Frame();
+            driver.Step();
+        }
+        driver.ShareOnCard = false;
+        driver.StayOnTitle = true;
+        FrameSamples.RunUntil(() => driver.OnTitle, MatchFrameLimit, driver.Step);
+        if (first < 0 || last < 0)
+        {
+            report.Line("share frame: not measured, " + (first < 0 ? "the driver never pressed the share button" : "the screenshot file never appeared"));
+            return;
+        }
+
+        var shares = match.Micros.Skip(first).Take(last - first + 1).ToList();
+        double median = match.Time.Median, worst = shares.Max();
+        double ratio = worst / median;
+        string frames = shares.Count <= 24 ? " (" + string.Join(", ", shares.Select(Report.Us)) + " µs)" : "";
+        report.Line("share frame: " + shares.Count + " frames from the request to the file" + frames + "; the match: " + match.Count +
+            " frames, median " + Report.Us(median) + " µs, p99 " + Report.Us(match.Time.P99) + " µs; worst share frame " +
+            Report.Us(worst) + " µs against the match's median: " + Report.N(ratio, "F2") + "x");
+        report.Line();
+        report.Goal("share frames within 2.0x of the match's median frame", ratio <= 2.0, Report.N(ratio, "F2") + "x");
+        var card = Summary.Of(Enumerable.Range(0, match.Count).Where(k => (k < first || k > last + 1) && states[k] == MatchDriver.CardState)
+            .Select(k => match.Micros[k]).ToList());
+        report.Line("- The result card's own frames in the same match (the card's state, outside the share frames and the one after): " +
+            card.Count + " frames, median " + Report.Us(card.Median) + " µs; the worst share frame is " + Report.N(worst / card.Median, "F2") +
+            "x that median, the share frames' median " + Report.N(Summary.Of(shares).Median / card.Median, "F2") + "x.");
+        string handOver = last + 1 < match.Count ? Report.Us(match.Micros[last + 1]) + " µs" : "not measured";
+        report.Line("- The frame after them, the first that began with the file there, which hands it to the share sheet (the stand-in reads the whole file in it): " + handOver +
+            "; bytes the share frames allocated on the main thread: " + Report.N(match.Bytes.Skip(first).Take(shares.Count).Sum()) + ".");
+    }
+
+    /// <summary>Waits (busily) until a sixtieth of a second after the previous frame began, and sets the next frame's time.</summary>
+    private static void Pace(ref long next)
+    {
+        while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(20);
+        next = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 60;
     }
 
     private static void Row(Table table, string name, FrameSamples samples, HeadlessHost host)

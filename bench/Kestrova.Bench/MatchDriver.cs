@@ -7,14 +7,16 @@ using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.Services.Review;
 using Kestrova.Engine.Services.Share;
+using Kestrova.Engine.UI;
 
 namespace Kestrova.Bench;
 
 /// <summary>
 /// Plays the whole game as a player would against the CPU: on the title, after a pause, the CPU play mode and the
 /// 3-tap mode; in the game scene, player 1's start button, taps on the lower half's boxes every few frames, and a
-/// tap on the middle of the screen to leave each card and the final screen; the interstitial closes by itself. A
-/// match is counted when the title is back. Deciding and watching allocate nothing.
+/// tap on the middle of the screen to leave each card and the final screen (when asked, the share button first, on the
+/// first card); the interstitial closes by itself. A match is counted when the title is back. Deciding and watching
+/// allocate nothing.
 /// </summary>
 internal sealed class MatchDriver
 {
@@ -23,6 +25,9 @@ internal sealed class MatchDriver
 
     /// <summary>The game scene's state while a round is played.</summary>
     public const int PlayState = Game;
+
+    /// <summary>The game scene's state while a round's result card is shown.</summary>
+    public const int CardState = Share;
     private const float TitlePause = 2.5f;
     private static readonly Func<CGameLoop, int> GameState = Field<CGameLoop>("_m_iState");
     private readonly DriverInput _input = new();
@@ -32,6 +37,7 @@ internal sealed class MatchDriver
     private CGameLoop? _game;
     private bool _modeChosen;
     private bool _started;
+    private bool _shared;
     private double _titleSince;
     private int _tapGap;
 
@@ -39,6 +45,12 @@ internal sealed class MatchDriver
 
     /// <summary>While true every renderer feature is kept switched off (the game adds its own again when it finds it missing, so it is switched off, not removed).</summary>
     public bool FeaturesOff { get; set; }
+
+    /// <summary>While true the driver presses the share button on the first result card of each match before leaving it.</summary>
+    public bool ShareOnCard { get; set; }
+
+    /// <summary>True from the decision to press the share button until the frame that presses it has run.</summary>
+    public bool SharePressNext { get; private set; }
 
     /// <summary>While true the driver stays on the title and lets its demo play.</summary>
     public bool StayOnTitle { get; set; }
@@ -71,6 +83,7 @@ internal sealed class MatchDriver
     /// <summary>Decides the input of the next frame; call after each frame.</summary>
     public void Step()
     {
+        SharePressNext = false;
         if (FeaturesOff)
         {
             var features = RenderPipeline.Features;
@@ -102,6 +115,7 @@ internal sealed class MatchDriver
             if (_game == null) return;
             _title = null;
             _started = false;
+            _shared = false;
             for (int i = 0; i < _boxPoints.Length; i++)
             {
                 var p = _game._e_cCamera_s[0]!.WorldToScreenPoint(CBoard.Box_Position(i) + new Vector3(0f, CBoardModels._M_F_BOX_HEIGHT * 0.5f, 0f));
@@ -122,6 +136,16 @@ internal sealed class MatchDriver
             case Game:
                 _input.Tap(_boxPoints[_random.Next(_boxPoints.Length)]);
                 _tapGap = 6 + _random.Next(6);
+                break;
+            case Share when ShareOnCard && !_shared:
+                // The share button, once the card shows it; the card is left afterwards.
+                if (_game!.GetComponent<CShare>()?._e_cGO_Btn_Share is { ActiveInHierarchy: true } button)
+                {
+                    _shared = true;
+                    SharePressNext = true;
+                    _input.Tap(button.GetComponent<RectLayout>()!.ScreenCenter);
+                    _tapGap = 30;
+                }
                 break;
             case Share:
             case Final:

@@ -41,6 +41,7 @@ internal static class RunState
         new(_ => RenderPipeline.Reset(), [typeof(RenderPipeline), typeof(CommandBufferPool)]),
         new(_ => Graphics.Reset(),
             [typeof(Graphics), typeof(RenderTexture), typeof(AsyncGpuReadback), typeof(CameraImageSteps), typeof(ImmediateDraw)]),
+        new(_ => ScreenCapture.Reset(), [typeof(ScreenCapture)]),
         new(_ => Clock.Reset(), [typeof(Clock)]),
         new(o => Screen.Reset(o.ScreenWidth, o.ScreenHeight), [typeof(Screen)]),
         new(_ => Application.Reset(), [typeof(Application)]),

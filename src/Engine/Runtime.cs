@@ -1,6 +1,7 @@
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Backends;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
@@ -14,7 +15,8 @@ namespace Kestrova.Engine;
 /// order); the stand-in services' step; routines; animators; late steps; physics when automatic simulation is on;
 /// audio; removals; the trails' step; rendering (cameras by depth, each with the render pipeline's passes and followed
 /// by its end-of-rendering steps, then the canvases, then the GUI pass with the stand-ins' overlays on top);
-/// end-of-frame routines; removals and scene replacement; present.
+/// the screenshots asked for in the frame (taken here, written on a worker); end-of-frame routines; removals and
+/// scene replacement; present.
 /// </summary>
 public static class Runtime
 {
@@ -102,6 +104,7 @@ public static class Runtime
         backend.RenderGui(Gui.Labels);
         backend.EndRender();
 
+        ScreenCapture.StepEndOfFrame(backend);
         Routines.StepEndOfFrame();
         World.ProcessRemovals();
         Routines.Compact();
@@ -148,8 +151,11 @@ public static class Runtime
     private static void RunQuitSteps()
     {
         Services.StandIns.Stop();
-        if (_quitDone) return;
-        _quitDone = true;
-        World.RunQuit();
+        if (!_quitDone)
+        {
+            _quitDone = true;
+            World.RunQuit();
+        }
+        ScreenCapture.Finish();
     }
 }

@@ -108,6 +108,9 @@ public sealed class HeadlessBackend : IBackend
     }
 
     /// <inheritdoc />
+    public FrameCopy TakeFrame() => FrameCopy.Solid(Screen.Width, Screen.Height, _clear);
+
+    /// <inheritdoc />
     public void Present() => FramesPresented++;
 
     /// <inheritdoc />

@@ -48,6 +48,9 @@ public interface IBackend : IDisposable
     /// <summary>Reads the finished frame's image (origin bottom left).</summary>
     PixelImage CaptureFrame();
 
+    /// <summary>The finished frame's image for a worker to read (a copy; nothing here is shared with the next frame).</summary>
+    FrameCopy TakeFrame() => FrameCopy.Of(CaptureFrame());
+
     /// <summary>Shows the frame.</summary>
     void Present();
 

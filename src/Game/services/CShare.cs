@@ -2,15 +2,16 @@ using System.Collections;
 using System.Globalization;
 using Kestrova.Engine;
 using Kestrova.Engine.Core;
-using Kestrova.Engine.Render.Assets;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services.Share;
 
 /// <summary>
 /// Shares a screenshot through the system share sheet: hides the overlays that must not be in the picture, retires
-/// the banner, captures the frame into a PNG in the persistent folder, waits (a bounded time) for the file and hands
-/// it to the share sheet. When the sheet reports, or the file never appears, the file is deleted and the overlays that
-/// were showing come back, with a new banner when the banner was up.
+/// the banner, asks the engine for a screenshot into a PNG in the persistent folder, waits (a bounded time) for the
+/// file and hands it to the share sheet. When the sheet reports, or the file never appears, the file is deleted and
+/// the overlays that were showing come back, with a new banner when the banner was up. A quit during a share deletes
+/// the file as the sheet's report would.
 /// </summary>
 public class CShare : Behaviour
 {
@@ -19,6 +20,8 @@ public class CShare : Behaviour
     private const string _M_S_FILE_EXT = ".png";
     /// <summary>Game seconds to wait for the screenshot file before the share is given up.</summary>
     private const float _M_F_FILE_WAIT = 5f;
+    /// <summary>Real seconds a screenshot still being written may add to that wait.</summary>
+    private const double _M_D_WRITE_WAIT = 5.0;
 
     internal SceneObject? _e_cGO_Btn_Share;
     internal SceneObject? _e_cGO_CamMessage;
@@ -52,7 +55,7 @@ public class CShare : Behaviour
     /// <summary>The share routine: screenshot, a bounded wait for its file, then the share sheet.</summary>
     public IEnumerator _Share()
     {
-        _m_sFileName = _M_S_FILE_NAME + _m_cNow().ToString(_M_S_TIME_FORMAT, CultureInfo.InvariantCulture) + _M_S_FILE_EXT;
+        _m_sFileName = _M_S_FILE_NAME + _m_cNow().ToString(_M_S_TIME_FORMAT, CultureInfo.CurrentCulture) + _M_S_FILE_EXT;
         _m_sFilePath = Application.PersistentDataPath + "/" + _m_sFileName;
         Debug.Log("シェア:" + _m_sFilePath);
         _Set_Active(_e_cGO_Btn_Share, false);
@@ -62,15 +65,18 @@ public class CShare : Behaviour
         _m_bOpen = true;
         // A file of the same name (left by an interrupted share in the same second) must not be taken for the new one.
         _Delete_File();
-        StartRoutine(_Capture_Screen(_m_sFileName));
+        ScreenCapture.CaptureScreenshot(_m_sFileName);
 
         double dStart = Clock.Time;
+        long lStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!File.Exists(_m_sFilePath))
         {
-            if (Clock.Time - dStart > _M_F_FILE_WAIT)
+            // A screenshot still being written (headless frames run faster than real time) is waited for a while longer.
+            if (Clock.Time - dStart > _M_F_FILE_WAIT
+                && (!ScreenCapture.IsWriting || System.Diagnostics.Stopwatch.GetElapsedTime(lStart).TotalSeconds > _M_D_WRITE_WAIT))
             {
                 Debug.LogWarning("シェア:スクリーンショットが作成されない:" + _m_sFilePath);
-                _Delete_File();
+                _Discard_File();
                 _Restore();
                 yield break;
             }
@@ -92,6 +98,11 @@ public class CShare : Behaviour
 
     public bool Is_Open() => _m_bOpen;
 
+    protected override void OnApplicationQuit()
+    {
+        if (_m_bOpen) _Discard_File();
+    }
+
     private void _Share_Callback(ShareResult inc_result, string ins_target)
     {
         Debug.Log("シェア終了コールバック:" + inc_result.ToString());
@@ -112,11 +123,11 @@ public class CShare : Behaviour
         _m_bOpen = false;
     }
 
-    /// <summary>The screenshot by bare name: the finished frame, written into the persistent folder complete (through a temporary name).</summary>
-    private static IEnumerator _Capture_Screen(string ins_filename)
+    /// <summary>Deletes the share's screenshot, and the one still being written when it ends.</summary>
+    private void _Discard_File()
     {
-        yield return Wait.EndOfFrame;
-        Png.Save(Runtime.CaptureFrame(), Path.Combine(Application.PersistentDataPath, ins_filename));
+        if (_m_sFilePath.Length > 0) ScreenCapture.Discard(_m_sFilePath);
+        _Delete_File();
     }
 
     private void _Delete_File()

@@ -3,6 +3,7 @@ using System.Reflection;
 using Kestrova.Engine;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Input;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Render.Assets;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services.Advertising;
@@ -85,6 +86,7 @@ public sealed class GameCardTests
         g.TouchCardNext();
         g.Frame();
         Assert.Equal("SHARE", g.State);
+        Assert.True(ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)));
         g.Until(() => !g.Share.Is_Open(), 100, "share reported");
         Assert.Single(ShareSheet.Shares);
         Assert.True(button.ActiveSelf);

@@ -1,4 +1,5 @@
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services.Advertising;
 using Kestrova.Engine.Services.Share;
@@ -64,6 +65,7 @@ public sealed class GameScreenTests
         Assert.True(button.ActiveInHierarchy);
         g.Tap(button);
         Assert.True(g.Share.Is_Open());
+        Assert.True(ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)));
         g.Until(() => !g.Share.Is_Open(), 100, "share reported");
         g.Frames(2);
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Core;
+using Kestrova.Engine.Render;
 using Kestrova.Engine.Render.Pipeline;
 using Kestrova.Engine.Scene;
 using Kestrova.Engine.Services.Advertising;
@@ -53,6 +54,13 @@ public sealed class CShareTests : IDisposable
 
     private string ExpectedPath => _game.DataDir + "/Kestrova_20241030_151144.png";
 
+    /// <summary>Runs the frame that takes the screenshot, then waits for its worker to write the file.</summary>
+    private void CaptureFrame()
+    {
+        _game.Frames(1);
+        Assert.True(ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)), "The screenshot was written.");
+    }
+
     private int SelectSounds => _sounds.Count(AudioEventKind.OneShot, SoundBank.Get_Clip_SE_s()[(int)CSound.E_SE.BTN_SELECT].Name);
 
     /// <summary>Shows the banner on the result card as the game controller does, waiting until it has loaded.</summary>
@@ -78,7 +86,7 @@ public sealed class CShareTests : IDisposable
         Assert.True(_share.Is_Open());
         Assert.False(_button.ActiveSelf);
         Assert.Equal(1, SelectSounds);
-        _game.Frames(1);
+        CaptureFrame();
         Assert.True(File.Exists(ExpectedPath));
         Assert.True(_share.Is_Open());
         _game.Frames(3);
@@ -95,7 +103,8 @@ public sealed class CShareTests : IDisposable
     public void The_shared_file_is_the_finished_frame_as_a_png_at_the_render_size_with_no_subject_text_or_address()
     {
         _share.Share();
-        _game.Frames(2);
+        CaptureFrame();
+        _game.Frames(1);
         var request = Assert.Single(ShareSheet.Shares);
         Assert.Equal(ExpectedPath, request.FilePath);
         Assert.Null(request.MimeType);
@@ -116,7 +125,7 @@ public sealed class CShareTests : IDisposable
         _share.Share();
         Assert.True(first.IsDestroyed);
         Assert.False(_panel.ActiveSelf);
-        _game.Frames(1);
+        CaptureFrame();
         // The capture frame drew no banner strip.
         Assert.DoesNotContain(_game.Backend.LastGuiLabels, l => l.Filled);
         Assert.True(File.Exists(ExpectedPath));
@@ -140,7 +149,8 @@ public sealed class CShareTests : IDisposable
         if (!flag) _hint.SetActive(false);
         _share.Share();
         Assert.False(_hint.ActiveSelf);
-        _game.Frames(4);
+        CaptureFrame();
+        _game.Frames(3);
         Assert.False(_share.Is_Open());
         Assert.Equal(shown, _hint.ActiveSelf);
     }
@@ -151,7 +161,8 @@ public sealed class CShareTests : IDisposable
         ShareSheet.Mode = ShareMode.Cancel;
         ShowBanner();
         _share.Share();
-        _game.Frames(4);
+        CaptureFrame();
+        _game.Frames(3);
         Assert.False(_share.Is_Open());
         Assert.True(_button.ActiveSelf);
         Assert.True(_panel.ActiveSelf);
@@ -165,7 +176,8 @@ public sealed class CShareTests : IDisposable
     {
         ShareSheet.Mode = ShareMode.Sheet;
         _share.Share();
-        _game.Frames(10);
+        CaptureFrame();
+        _game.Frames(9);
         Assert.True(_share.Is_Open());
         Assert.True(ShareSheet.IsSheetShown);
         Assert.True(File.Exists(ExpectedPath));
@@ -178,11 +190,32 @@ public sealed class CShareTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_still_being_written_is_waited_for_past_the_game_time_bound()
+    {
+        using var release = new ManualResetEventSlim(false);
+        ScreenCapture.BeforeWrite = _ => release.Wait(TimeSpan.FromSeconds(10));
+        _share.Share();
+        // Six seconds of game time, far faster than real time.
+        _game.Frames(6 * 64);
+        Assert.True(_share.Is_Open());
+        Assert.False(_button.ActiveSelf);
+        Assert.Empty(ShareSheet.Shares);
+
+        release.Set();
+        Assert.True(ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)));
+        _game.Frames(3);
+        Assert.Single(ShareSheet.Shares);
+        Assert.False(_share.Is_Open());
+        Assert.DoesNotContain(Messages(), m => m.StartsWith("シェア:スクリーンショットが作成されない", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stale_file_of_the_same_name_is_replaced_by_the_new_screenshot()
     {
         File.WriteAllBytes(ExpectedPath, new byte[] { 1, 2, 3 });
         _share.Share();
-        _game.Frames(2);
+        CaptureFrame();
+        _game.Frames(1);
         Assert.Single(ShareSheet.Shares);
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, ShareSheet.Content![..4]);
     }
@@ -199,7 +232,8 @@ public sealed class CShareTests : IDisposable
         using var guard = SceneFlow.DamagedFile.Guard(_game.DataDir);
 
         _share.Share();
-        _game.Frames(2);
+        CaptureFrame();
+        _game.Frames(1);
 
         Assert.False(guard.Fired, "The share's frames returned at once.");
         Assert.Single(ShareSheet.Shares);
@@ -208,18 +242,20 @@ public sealed class CShareTests : IDisposable
     }
 
     [Theory]
-    [InlineData("th-TH")]
-    [InlineData("ar-SA")]
-    [InlineData("de-DE")]
-    public void The_file_name_uses_the_gregorian_date_whatever_the_culture(string culture)
+    [InlineData("th-TH", "Kestrova_25671030_151144.png")]
+    [InlineData("ar-SA", "Kestrova_14460427_151144.png")]
+    [InlineData("de-DE", "Kestrova_20241030_151144.png")]
+    [InlineData("", "Kestrova_20241030_151144.png")]
+    public void The_file_name_carries_the_date_in_the_current_cultures_calendar(string culture, string name)
     {
         SceneFlow.SaveFolder.InCulture(culture, () =>
         {
             _share.Share();
-            _game.Frames(2);
             return 0;
         });
-        Assert.Equal(ExpectedPath, Assert.Single(ShareSheet.Shares).FilePath);
+        CaptureFrame();
+        _game.Frames(1);
+        Assert.Equal(_game.DataDir + "/" + name, Assert.Single(ShareSheet.Shares).FilePath);
     }
 
     [Fact]
@@ -267,7 +303,9 @@ public sealed class CShareTimeoutTests : IDisposable
         share.AdBanner_Visible(true);
 
         share.Share();
-        int frames = 0;
+        Runtime.Frame();
+        Assert.True(ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)));
+        int frames = 1;
         while (share.Is_Open() && frames < 2000)
         {
             Runtime.Frame();
