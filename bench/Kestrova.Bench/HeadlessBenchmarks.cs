@@ -94,12 +94,14 @@ internal static class HeadlessBenchmarks
         }
         var match = new FrameSamples(8192);
         var states = new List<int>(8192);
+        var starts = new List<long>(8192);
         int first = -1, last = -1;
         long next = Stopwatch.GetTimestamp();
         while (driver.InGame && match.Count < MatchFrameLimit)
         {
             if (first < 0 && driver.SharePressNext) first = match.Count;
             if (paced) Pace(ref next);
+            starts.Add(Stopwatch.GetTimestamp());
             // The share frames are those that began before the file existed.
             if (first >= 0 && last < 0 && match.Count > first && Directory.GetFiles(host.DataDir, "Kestrova_*.png").Length > 0) last = match.Count - 1;
             states.Add(driver.State);
@@ -117,11 +119,17 @@ internal static class HeadlessBenchmarks
 
         var shares = match.Micros.Skip(first).Take(last - first + 1).ToList();
         double median = match.Time.Median, worst = shares.Max();
-        double ratio = worst / median;
-        string frames = shares.Count <= 24 ? " (" + string.Join(", ", shares.Select(Report.Us)) + " µs)" : "";
+        // A frame as the player sees it: from its start to the next frame's start (the work, and the wait for the
+        // display's next sixtieth of a second when paced).
+        var spans = Enumerable.Range(0, starts.Count - 1).Select(k => (starts[k + 1] - starts[k]) * 1e6 / Stopwatch.Frequency).ToList();
+        var shareSpans = spans.Skip(first).Take(last - first + 1).ToList();
+        double spanMedian = Summary.Of(spans).Median, spanWorst = shareSpans.Max();
+        double ratio = spanWorst / spanMedian;
+        string frames = shares.Count <= 24 ? " (work " + string.Join(", ", shares.Select(Report.Us)) + " µs)" : "";
         report.Line("share frame: " + shares.Count + " frames from the request to the file" + frames + "; the match: " + match.Count +
-            " frames, median " + Report.Us(median) + " µs, p99 " + Report.Us(match.Time.P99) + " µs; worst share frame " +
-            Report.Us(worst) + " µs against the match's median: " + Report.N(ratio, "F2") + "x");
+            " frames, work median " + Report.Us(median) + " µs, p99 " + Report.Us(match.Time.P99) + " µs; worst share frame's work " +
+            Report.Us(worst) + " µs, " + Report.N(worst / median, "F2") + "x the match's median work; worst share frame, start to next start, " +
+            Report.Us(spanWorst) + " µs against the match's median frame " + Report.Us(spanMedian) + " µs: " + Report.N(ratio, "F2") + "x");
         report.Line();
         report.Goal("share frames within 2.0x of the match's median frame", ratio <= 2.0, Report.N(ratio, "F2") + "x");
         var card = Summary.Of(Enumerable.Range(0, match.Count).Where(k => (k < first || k > last + 1) && states[k] == MatchDriver.CardState)

@@ -132,6 +132,16 @@ public sealed class GameSceneFixture : IDisposable
         throw new Xunit.Sdk.XunitException("Not reached within " + maxFrames + " frames: " + (what ?? "condition") + " (state " + State + ")");
     }
 
+    /// <summary>Steps frames until the share sheet shows, letting each screenshot being written finish first.</summary>
+    public void UntilShareSheet(int maxFrames = 200)
+    {
+        Until(() =>
+        {
+            Xunit.Assert.True(Kestrova.Engine.Render.ScreenCapture.WaitForWrites(TimeSpan.FromSeconds(10)), "The screenshot was not written.");
+            return ShareSheet.IsSheetShown;
+        }, maxFrames, "the share sheet");
+    }
+
     /// <summary>Steps until the controller is in a state.</summary>
     public int UntilState(string state, int maxFrames = 20000) => Until(() => State == state, maxFrames, "state " + state);
 

@@ -26,7 +26,7 @@ public sealed class SavedNoteTests
         g.Frame();
         var button = g.Share._e_cGO_Btn_Share!;
         g.Tap(button);
-        g.Until(() => ShareSheet.IsSheetShown, 200, "the share sheet");
+        g.UntilShareSheet();
         ShareSheet.Press(save: true);
         g.Until(() => !g.Share.Is_Open(), 200, "the share's report");
         g.Frame();

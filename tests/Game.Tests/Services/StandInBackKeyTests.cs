@@ -48,7 +48,7 @@ public sealed class StandInBackKeyTests
                 g.UntilState("SHARE");
                 g.Frame();
                 g.Tap(g.Share._e_cGO_Btn_Share!);
-                g.Until(() => ShareSheet.IsSheetShown, 200, "the share sheet");
+                g.UntilShareSheet();
                 return () => ShareSheet.IsSheetShown;
         }
     }
