@@ -136,6 +136,7 @@ public sealed partial class WindowBackend : IBackend
     /// <inheritdoc />
     public void Present()
     {
+        if (WindowGoneBeforePresent()) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         if (_hasTarget)
@@ -151,6 +152,19 @@ public sealed partial class WindowBackend : IBackend
             }
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// True when the window is gone, asked of the X server just before the frame is shown: the GL driver asks the
+    /// window's size at the first drawing after a present, and a window destroyed from outside must be known before
+    /// then (a failed size query in the driver ends the run in the error handler instead of the frame loop).
+    /// </summary>
+    private static bool WindowGoneBeforePresent()
+    {
+        if (!X11Faults.Installed) return false;
+        // The position is a round trip about the window: its error, if any, has marked the window gone on return.
+        if (!X11Faults.WindowGone) Raylib.GetWindowPosition();
+        return X11Faults.WindowGone;
     }
 
     /// <inheritdoc />

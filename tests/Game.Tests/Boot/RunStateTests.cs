@@ -93,7 +93,7 @@ public sealed class RunStateTests
         new(typeof(X11Faults), "_s_windowGone", Rule.PutBackByWindow, "cleared when a window opens"),
         new(typeof(X11Faults), "_s_installed", Rule.Kept, "Xlib's error handlers, installed once per process"),
         new(typeof(X11Faults), "_s_previousError", Rule.Kept, "the error handler ours replaced, installed once per process"),
-        new(typeof(X11Faults), "_s_lostOn", Rule.Kept, "the thread that ends the process after a lost display"),
+        new(typeof(X11Faults), "_s_endingOn", Rule.Kept, "the thread that ends the process from a handler (a lost display, a gone window in the driver)"),
         new(typeof(X11RawButtons), null, Rule.Kept, "the X error flag of one call, cleared before each call it reports on"),
     ];
 
