@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Kestrova.Engine.Core;
 using Kestrova.Engine.Render.Assets;
 
@@ -10,13 +9,6 @@ namespace Kestrova;
 /// </summary>
 internal static class ScreenshotTarget
 {
-    private const int CurrentFolder = -100;
-    private const int NoFollow = 0x100;
-    private const int TypeWanted = 0x1;
-    private const int ModeOffset = 28;
-    private const int TypeMask = 0xF000;
-    private const int NoEntry = 2;
-
     /// <summary>Null when the path can take the image, otherwise one line naming the option.</summary>
     public static string? CheckAtStart(string path)
     {
@@ -26,7 +18,7 @@ internal static class ScreenshotTarget
             return "--screenshot names a folder that does not exist: " + (folder ?? path);
         string? why = FolderProbe.WhyNotWritable(folder);
         if (why != null) return "--screenshot cannot be written: " + path + " (its folder cannot be written: " + why + ")";
-        why = WhyNotAFile(full);
+        why = FileAtPath.WhyNotAFile(full);
         return why == null ? null : "--screenshot cannot be written: " + path + " (" + why + ")";
     }
 
@@ -37,50 +29,13 @@ internal static class ScreenshotTarget
     public static bool Write(PixelImage image, string path)
     {
         string? full = FullPath(path);
-        string? why = full == null ? "no valid path" : WhyNotAFile(full);
+        string? why = full == null ? "no valid path" : FileAtPath.WhyNotAFile(full);
         if (why != null)
         {
             Console.Error.WriteLine("Kestrova: --screenshot was not written: " + path + " (" + why + "); it is left as it is");
             return false;
         }
         return Png.Save(image, full!);
-    }
-
-    /// <summary>Null when the path holds a regular file or nothing (a link is not followed), otherwise what is there.</summary>
-    internal static string? WhyNotAFile(string full)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsAndroid()) return WhyNotAFilePortable(full);
-        Span<byte> buffer = stackalloc byte[256];
-        int result = StatX(CurrentFolder, full, NoFollow, TypeWanted, ref MemoryMarshal.GetReference(buffer));
-        if (result != 0)
-        {
-            int errno = Marshal.GetLastPInvokeError();
-            return errno == NoEntry ? null : Marshal.GetPInvokeErrorMessage(errno);
-        }
-        int type = BitConverter.ToUInt16(buffer.Slice(ModeOffset, 2)) & TypeMask;
-        return type switch
-        {
-            0x8000 => null,
-            0x4000 => "it is a folder",
-            0xA000 => "it is a link",
-            0x1000 => "it is a named pipe",
-            0xC000 => "it is a socket",
-            0x2000 or 0x6000 => "it is a device",
-            _ => "it is not a regular file",
-        };
-    }
-
-    private static string? WhyNotAFilePortable(string full)
-    {
-        try
-        {
-            if (new FileInfo(full).LinkTarget != null) return "it is a link";
-            return Directory.Exists(full) ? "it is a folder" : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
     }
 
     private static string? FullPath(string path)
@@ -94,7 +49,4 @@ internal static class ScreenshotTarget
             return null;
         }
     }
-
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int StatX(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mask, ref byte status);
 }
