@@ -9,7 +9,7 @@ namespace Kestrova.Tests.Support;
 /// <summary>
 /// The one display policy of the window tests: the display in DISPLAY when there is one; else one virtual display
 /// (Xvfb, numbered by the server itself), started at the first need and kept until the test process ends; else the
-/// window tests are skipped with the reason (said once per test process where the runner prints it by default), except
+/// window tests are skipped with the reason (said once per test run where the runner prints it by default), except
 /// under KESTROVA_CI=1, where that is a failure.
 /// </summary>
 public static class TestDisplay
@@ -21,7 +21,7 @@ public static class TestDisplay
     private static string? _why;
     private static Process? _server;
 
-    /// <summary>Where the reason for skipping is said once per test process (set by <see cref="WindowTestFramework"/>).</summary>
+    /// <summary>Where the reason for skipping is said once per test run (set by <see cref="WindowTestFramework"/>).</summary>
     internal static IMessageSink? Notices { get; set; }
 
     /// <summary>True when KESTROVA_CI=1: a window test that cannot have a display fails instead of skipping.</summary>
@@ -38,7 +38,8 @@ public static class TestDisplay
         return string.Empty;
     }
 
-    // A skip reason shows only with a detailed logger: the first skip of the process says it where the runner prints it.
+    // A skip reason shows only with a detailed logger: the first skip of the run says it where the runner prints it
+    // (the first skip of a process, in the first process of the run to skip).
     private static void TellOnce(string why)
     {
         lock (Gate)
@@ -46,7 +47,7 @@ public static class TestDisplay
             if (_told) return;
             _told = true;
         }
-        Notices?.OnMessage(new DiagnosticMessage("The window tests are skipped. " + why));
+        if (Notices != null && TestRunMark.FirstInRun("window-skip")) Notices.OnMessage(new DiagnosticMessage("The window tests are skipped. " + why));
     }
 
     /// <summary>Null when a display is at hand (starting the virtual one if needed), otherwise why there is none.</summary>
