@@ -60,8 +60,6 @@ public sealed class RunStateTests
         new(typeof(Font), null, Rule.Fixed, "the default font, whose properties are read-only"),
         new(typeof(OverlayDraw), null, Rule.Kept, "a scratch text style, set in full before each label it draws"),
         new(typeof(Physics), "_castMask", Rule.Kept, "the layers of the ray cast in progress, set by each cast before its filters read them"),
-        new(typeof(ShareSheet), "_openName", Rule.Kept, "the open sheet's file name, set when a sheet opens and read only while one is open"),
-        new(typeof(ShareSheet), "_openFrame", Rule.Kept, "the open sheet's first frame, set when a sheet opens and read only while one is open"),
         new(typeof(Ads), "_countdown", Rule.Kept, "a cache of the countdown texts, filled on need"),
         new(typeof(Graphics), "_readBuffer", Rule.Kept, "a scratch buffer grown to the largest read-back, reused"),
         new(typeof(Shader), null, Rule.Kept, "a cache of shaders by file, each checked alive before it is handed out, and the property ids"),

@@ -96,6 +96,8 @@ public static class ShareSheet
         _open = null;
         _content = null;
         _answer = null;
+        _openName = string.Empty;
+        _openFrame = 0;
         Mode = ShareMode.Sheet;
         PicturesFolder = null;
     }
