@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Xunit;
 using Xunit.Abstractions;
@@ -14,12 +13,11 @@ namespace Kestrova.Tests.Support;
 /// </summary>
 public static class TestDisplay
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
     private static readonly object Gate = new();
     private static bool _decided;
     private static bool _told;
     private static string? _why;
-    private static Process? _server;
+    private static VirtualDisplay? _server;
 
     /// <summary>Where the reason for skipping is said once per test run (set by <see cref="WindowTestFramework"/>).</summary>
     internal static IMessageSink? Notices { get; set; }
@@ -62,9 +60,8 @@ public static class TestDisplay
         }
     }
 
-    // The server runs under a shell that holds the read end of a pipe from this process (kept open by the static field):
-    // when this process has ended, however it ended, the pipe closes and the shell stops the server. So no window of
-    // this process is ever cut off from its display while the process lives.
+    // The server stops when this process has ended, however it ended (see VirtualDisplay); the static field keeps it
+    // for the process, so no window of this process is ever cut off from its display while the process lives.
     private static string? StartVirtual()
     {
         const string NoX = "No display for the window tests: DISPLAY is unset and neither Xvfb nor xvfb-run is installed (install xvfb, or run on a desktop).";
@@ -73,67 +70,12 @@ public static class TestDisplay
         if (xvfb == null) return ProgramPaths.FindOnPath("xvfb-run") == null ? NoX : "No display for the window tests: xvfb-run is installed but Xvfb is not on PATH (install xvfb, or put Xvfb's folder on PATH).";
         string? shell = ProgramPaths.FindOnPath("sh");
         if (shell == null) return "No display for the window tests: DISPLAY is unset and there is no sh to start Xvfb with.";
-
-        var start = new ProcessStartInfo
-        {
-            FileName = shell,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp </dev/null & server=$!; cat >/dev/null; kill $server; wait $server");
-        start.ArgumentList.Add(xvfb);
-        start.Environment.Remove("XAUTHORITY");
-        Process? server;
-        try { server = Process.Start(start); }
-        catch (System.ComponentModel.Win32Exception e) { return "No display for the window tests: Xvfb could not be started (" + e.Message + ")."; }
-        if (server == null) return "No display for the window tests: Xvfb could not be started.";
-        var errors = new System.Text.StringBuilder();
-        server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        server.BeginErrorReadLine();
-
-        var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(StartLimit) || !int.TryParse(line.Result, out int number))
-        {
-            server.StandardInput.Close();
-            server.WaitForExit(5_000);
-            string said;
-            lock (errors) said = errors.ToString().Trim();
-            return "No display for the window tests: Xvfb gave no display number within " + StartLimit.TotalSeconds + " s" + (said.Length > 0 ? ": " + said : ".");
-        }
-        if (!AcceptsConnections(number, server))
-        {
-            server.StandardInput.Close();
-            server.WaitForExit(5_000);
-            return "No display for the window tests: Xvfb named display :" + number + " but did not accept a connection within " + StartLimit.TotalSeconds + " s.";
-        }
+        var server = VirtualDisplay.Start(xvfb, shell, out string why);
+        if (server == null) return "No display for the window tests: " + why + ".";
         _server = server;
-        SetVariable("DISPLAY", ":" + number);
+        SetVariable("DISPLAY", server.Name);
         SetVariable("XAUTHORITY", null);
         return null;
-    }
-
-    // The server's local socket takes a connection (the server is up and listening), tried for a bounded time.
-    private static bool AcceptsConnections(int number, Process server)
-    {
-        var socket = new System.Net.Sockets.UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number);
-        var until = DateTime.UtcNow + StartLimit;
-        while (DateTime.UtcNow < until && !server.HasExited)
-        {
-            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-            try
-            {
-                probe.Connect(socket);
-                return true;
-            }
-            catch (System.Net.Sockets.SocketException)
-            {
-                Thread.Sleep(50);
-            }
-        }
-        return false;
     }
 
     // The runtime keeps its own copy of the environment on Unix: the C library's, which the X library reads, is set too.

@@ -27,7 +27,7 @@ public sealed class DisplayLossTests : IDisposable
         using var display = OwnDisplay.Start();
         using var run = StartOn(display);
 
-        display.Stop();
+        Assert.True(display.Stop(VirtualDisplay.StartLimit), "The display " + display.Name + " did not stop.");
 
         Assert.True(run.WaitForExit() == 1, string.Join("\n", run.Err));
         string line = LostLine + display.Name + " ";
@@ -55,7 +55,7 @@ public sealed class DisplayLossTests : IDisposable
         Assert.NotEmpty(File.ReadAllText(ExportedLog).Trim());
     }
 
-    private ProgramProcess StartOn(OwnDisplay display)
+    private ProgramProcess StartOn(VirtualDisplay display)
     {
         var run = ProgramProcess.Start(_program.Folder, _program.WorkingDirectory, new[] { "--data", _program.DataFolder },
             new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["KESTROVA_BENCH_MARK"] = "1" });
@@ -64,7 +64,7 @@ public sealed class DisplayLossTests : IDisposable
     }
 
     /// <summary>Runs xdotool on the display to its end (bounded), its standard output.</summary>
-    private static string Xdotool(string xdotool, OwnDisplay display, params string[] args)
+    private static string Xdotool(string xdotool, VirtualDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo { FileName = xdotool, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
