@@ -36,8 +36,9 @@ internal sealed unsafe class X11Native
 
     private static X11Native? _s_loaded;
     private static string? _s_why;
-    private static bool _s_inputTried;
-    private static string? _s_inputWhy;
+
+    private bool _inputTried;
+    private string? _inputWhy;
 
     // The calls, named as in Xlib and libXi.
     public delegate* unmanaged<byte*, nint> XOpenDisplay;
@@ -70,13 +71,13 @@ internal sealed unsafe class X11Native
     /// <summary>True once libXi's calls of XInput2 are bound (tried once); otherwise false with the reason.</summary>
     public bool LoadInput(out string why)
     {
-        if (!_s_inputTried)
+        if (!_inputTried)
         {
-            _s_inputTried = true;
-            _s_inputWhy = TryLoadInput();
+            _inputTried = true;
+            _inputWhy = TryLoadInput();
         }
-        why = _s_inputWhy ?? string.Empty;
-        return _s_inputWhy == null;
+        why = _inputWhy ?? string.Empty;
+        return _inputWhy == null;
     }
 
     private static X11Native? TryLoad(out string? why)

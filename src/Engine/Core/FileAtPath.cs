@@ -7,23 +7,21 @@ public static class FileAtPath
 {
     private const int CurrentFolder = -100;
     private const int NoFollow = 0x100;
-    private const int TypeMask = 0xF000;
     private const int NoEntry = 2;
 
     /// <summary>Null when the path holds a regular file or nothing (a link is not followed), otherwise what is there.</summary>
-    public static unsafe string? WhyNotAFile(string path)
+    public static string? WhyNotAFile(string path)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsAndroid()) return WhyNotAFilePortable(path);
-        byte* buffer = stackalloc byte[256];
-        if (LibcNative.Statx(CurrentFolder, path, NoFollow, LibcNative.StatxType, buffer) != 0)
+        int type = LibcNative.StatxFileType(CurrentFolder, path, NoFollow);
+        if (type < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             return errno == NoEntry ? null : Marshal.GetPInvokeErrorMessage(errno);
         }
-        // struct statx: stx_mode, 16 bits, at byte 28 on every architecture.
-        return (*(ushort*)(buffer + 28) & TypeMask) switch
+        return type switch
         {
-            0x8000 => null,
+            LibcNative.RegularFileType => null,
             0x4000 => "it is a folder",
             0xA000 => "it is a link",
             0x1000 => "it is a named pipe",

@@ -9,7 +9,7 @@ namespace Kestrova.Engine.Core;
 /// during the probe; elsewhere, or on a file system without unnamed files, it is a uniquely named file removed at once,
 /// and the leftovers of probes that were cut short are removed.
 /// </summary>
-public static partial class FolderProbe
+public static class FolderProbe
 {
     private const string ProbePrefix = ".write-probe-";
 
@@ -51,7 +51,7 @@ public static partial class FolderProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsAndroid()) return false;
         var architecture = RuntimeInformation.ProcessArchitecture;
         int unnamed = architecture is Architecture.Arm64 or Architecture.Arm ? UnnamedArm : UnnamedX64;
-        int fd = Open(folder, unnamed | WriteOnly | CloseOnExec, 0x180);
+        int fd = LibcNative.Open(folder, unnamed | WriteOnly | CloseOnExec, 0x180);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
@@ -112,7 +112,4 @@ public static partial class FolderProbe
         {
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags, int mode);
 }

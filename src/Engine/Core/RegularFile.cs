@@ -16,8 +16,6 @@ public static class RegularFile
     private const int AppleFlags = 0x4 | 0x20000 | 0x1000000;
     private const int SharedLock = 1;
     private const int NoWait = 4;
-    private const int TypeMask = 0xF000;
-    private const int RegularType = 0x8000;
     private const string TempEnd = ".tmp";
     private const int RandomDigits = 12;
 
@@ -239,7 +237,7 @@ public static class RegularFile
         try
         {
             int type = FileType(fd);
-            if (type >= 0 && type != RegularType)
+            if (type >= 0 && type != LibcNative.RegularFileType)
             {
                 notRegular = true;
                 handle.Dispose();
@@ -268,16 +266,11 @@ public static class RegularFile
         byte* buffer = stackalloc byte[256];
         try
         {
-            if (OperatingSystem.IsLinux() || OperatingSystem.IsAndroid())
-            {
-                // struct statx: stx_mode, 16 bits, at byte 28 on every architecture.
-                if (LibcNative.Statx(fd, "", LibcNative.EmptyPath, LibcNative.StatxType, buffer) != 0) return -1;
-                return *(ushort*)(buffer + 28) & TypeMask;
-            }
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsAndroid()) return LibcNative.StatxFileType(fd, "", LibcNative.EmptyPath);
             // struct stat with 64-bit inodes: st_mode, 16 bits, after the 32-bit st_dev.
             int result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? LibcNative.FstatInode64(fd, buffer) : LibcNative.Fstat(fd, buffer);
             if (result != 0) return -1;
-            return *(ushort*)(buffer + 4) & TypeMask;
+            return *(ushort*)(buffer + 4) & LibcNative.FileTypeMask;
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
