@@ -30,8 +30,14 @@ public static class TestDisplay
     {
         string? why = WhyNone();
         if (why == null) return Environment.GetEnvironmentVariable("DISPLAY")!;
+        if (!InCi) TellOnce(why);
+        return SkipOrFail(why);
+    }
+
+    /// <summary>Skips the test with the reason, or fails it under KESTROVA_CI=1 (never returns normally).</summary>
+    public static string SkipOrFail(string why)
+    {
         if (InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
-        TellOnce(why);
         Skip.If(true, why);
         return string.Empty;
     }

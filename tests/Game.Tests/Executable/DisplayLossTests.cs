@@ -40,7 +40,7 @@ public sealed class DisplayLossTests : IDisposable
     [SkippableFact]
     public void A_window_destroyed_by_another_client_quits_as_closing_it_does()
     {
-        string xdotool = ProgramPaths.FindOnPath("xdotool") ?? SkipOrFail("No xdotool on PATH to destroy the window with: install xdotool.");
+        string xdotool = ProgramPaths.FindOnPath("xdotool") ?? TestDisplay.SkipOrFail("No xdotool on PATH to destroy the window with: install xdotool.");
         using var display = OwnDisplay.Start();
         using var run = StartOn(display);
         string[] windows = Xdotool(xdotool, display, "search", "--name", "^Kestrova$")
@@ -73,12 +73,5 @@ public sealed class DisplayLossTests : IDisposable
         var output = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(10_000), "xdotool " + string.Join(' ', args) + " did not end.");
         return output.Result;
-    }
-
-    private static string SkipOrFail(string why)
-    {
-        if (TestDisplay.InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
-        Skip.If(true, why);
-        return string.Empty;
     }
 }

@@ -1,5 +1,4 @@
 using Kestrova.Tests.Support;
-using Xunit;
 
 namespace Kestrova.Game.Tests.Executable;
 
@@ -14,15 +13,9 @@ internal static class OwnDisplay
     {
         string? xvfb = ProgramPaths.FindOnPath("Xvfb");
         string? shell = ProgramPaths.FindOnPath("sh");
-        if (xvfb == null || shell == null) SkipOrFail("No Xvfb (or no sh) on PATH to start a display of the test's own: install xvfb.");
+        if (xvfb == null || shell == null) TestDisplay.SkipOrFail("No Xvfb (or no sh) on PATH to start a display of the test's own: install xvfb.");
         var display = VirtualDisplay.Start(xvfb!, shell!, out string why);
-        if (display == null) SkipOrFail(why + ".");
+        if (display == null) TestDisplay.SkipOrFail(why + ".");
         return display!;
-    }
-
-    private static void SkipOrFail(string why)
-    {
-        if (TestDisplay.InCi) Assert.Fail("KESTROVA_CI=1, so this is a failure: " + why);
-        Skip.If(true, why);
     }
 }
