@@ -11,7 +11,7 @@ public static class ScratchUserData
     public const string Variable = "XDG_DATA_HOME";
 
     private static readonly object Gate = new();
-    private static string? _root;
+    private static ScratchFolder? _root;
 
     /// <summary>The scratch root (installed on first use).</summary>
     public static string Root
@@ -19,7 +19,7 @@ public static class ScratchUserData
         get
         {
             Install();
-            return _root!;
+            return _root!.Path;
         }
     }
 
@@ -29,18 +29,10 @@ public static class ScratchUserData
         lock (Gate)
         {
             if (_root != null) return;
-            string root = Path.Combine(Path.GetTempPath(), "kestrova-tests-user", Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(root);
-            Environment.SetEnvironmentVariable(Variable, root);
+            var root = new ScratchFolder("kestrova-tests-user");
+            Environment.SetEnvironmentVariable(Variable, root.Path);
             _root = root;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(root);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => root.Dispose();
         }
-    }
-
-    private static void Remove(string root)
-    {
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }
